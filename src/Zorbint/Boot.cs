@@ -1,0 +1,47 @@
+using Zorbint.Engine;
+
+namespace Zorbint;
+
+/// <summary>Builds the world the game runs in: services from the command line, and the scenes.</summary>
+public static class Boot
+{
+    public const string FirstScene = Scenes.StartupScene.Name;
+    public const string BundleId = "com.velmoray.zorbint";
+
+    public static World CreateWorld(HostOptions options)
+    {
+        var services = new EngineServices();
+        var resourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
+        services.Resources = new FileResourceStore(resourceRoot);
+        services.Data = DataFolder.ForBundle(BundleId, options.DataDir);
+        services.Preferences = new FilePreferences(services.Data.ConfigFile("preferences"));
+        services.Device = new DeviceInfo
+        {
+            Language = options.Language ?? DeviceInfo.DesktopLanguage(),
+            IsDebug = options.Debug,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        };
+        services.Urls = options.Headless ? new RecordingUrlOpener() : new DesktopUrlOpener();
+        if (options.Server is { Length: > 0 })
+            services.Http = new HttpService(new NetTransport());
+
+        IClock? clock = options.Headless ? new ManualClock(DateTime.UtcNow) : null;
+        var world = new World(services, clock, options.Seed ?? (options.Headless ? 1 : null));
+        world.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        RegisterScenes(world);
+        return world;
+    }
+
+    public static void RegisterScenes(World world)
+    {
+        world.RegisterScene(Scenes.StartupScene.Name, Scenes.StartupScene.Build);
+        world.RegisterScene(Scenes.MainScene.Name, Scenes.MainScene.Build);
+    }
+
+    /// <summary>Until the start-up sequence exists: move on to the main scene after the first frame.</summary>
+    internal sealed class SplashPlaceholder : Component
+    {
+        protected override void OnFirstFrame() => World.LoadSceneAsync(Scenes.MainScene.Name);
+    }
+}
