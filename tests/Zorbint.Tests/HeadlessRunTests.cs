@@ -1,4 +1,5 @@
 using Zorbint.Engine;
+using Zorbint.Tests.Support;
 
 namespace Zorbint.Tests;
 
@@ -21,5 +22,32 @@ public class HeadlessRunTests
             Assert.Equal(0, world.UnhandledExceptions);
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_executable_runs_600_headless_frames_and_prints_its_summary()
+    {
+        var dir = Directory.CreateTempSubdirectory("zorbint-exe-");
+        try
+        {
+            var result = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", dir.FullName], TimeSpan.FromMinutes(2));
+            Assert.False(result.TimedOut, "the headless run did not end");
+            Assert.Equal(0, result.ExitCode);
+            var summary = result.StandardOutput.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("headless:"));
+            Assert.NotNull(summary);
+            Assert.Matches(@"^headless: scene=\S+ frames=600 errors=\d+ exceptions=0$", summary);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--language", "Klingon")]
+    [InlineData("--bogus")]
+    public void Bad_options_are_refused_with_a_message(params string[] args)
+    {
+        var result = GameProcess.Run(["--headless", .. args], TimeSpan.FromMinutes(1));
+        Assert.Equal(2, result.ExitCode);
+        Assert.NotEmpty(result.StandardError.Trim());
     }
 }
