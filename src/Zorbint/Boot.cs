@@ -6,14 +6,15 @@ namespace Zorbint;
 public static class Boot
 {
     public const string FirstScene = Scenes.StartupScene.Name;
-    public const string BundleId = "com.velmoray.zorbint";
-
     public static World CreateWorld(HostOptions options)
     {
         var services = new EngineServices();
         var resourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
         services.Resources = new FileResourceStore(resourceRoot);
-        services.Data = DataFolder.ForBundle(BundleId, options.DataDir);
+        var config = GameConfig.Load(services.Resources);
+        if (options.Server != null) config = config.With("server.host", options.Server);
+        GameConfig.Current = config;
+        services.Data = DataFolder.ForBundle(config.Edition(IsProEdition(services.Resources)).BundleID, options.DataDir);
         services.Preferences = new FilePreferences(services.Data.ConfigFile("preferences"));
         services.Device = new DeviceInfo
         {
@@ -23,7 +24,7 @@ public static class Boot
             ScreenHeight = options.Height,
         };
         services.Urls = options.Headless ? new RecordingUrlOpener() : new DesktopUrlOpener();
-        if (options.Server is { Length: > 0 })
+        if (config.IsOnline)
             services.Http = new HttpService(new NetTransport());
 
         IClock? clock = options.Headless ? new ManualClock(DateTime.UtcNow) : null;
@@ -32,6 +33,12 @@ public static class Boot
         RegisterScenes(world);
         return world;
     }
+
+    /// <summary>The edition flag resource: "true" only for the pro edition.</summary>
+    public static bool IsProEdition(IResourceStore resources) =>
+        string.Equals(resources.LoadText(ProSettingPath)?.Trim(), "true", StringComparison.OrdinalIgnoreCase);
+
+    public const string ProSettingPath = "Velmoray/ProSetting";
 
     public static void RegisterScenes(World world)
     {

@@ -72,6 +72,13 @@ public sealed partial class GameConfig
         return new GameConfig(values);
     }
 
+    /// <summary>A copy with one value replaced (the command line's --server, for one).</summary>
+    public GameConfig With(string key, string value)
+    {
+        var copy = new Dictionary<string, string>(values, StringComparer.OrdinalIgnoreCase) { [key] = value.Trim() };
+        return new GameConfig(copy);
+    }
+
     /// <summary>The variable that overrides one key: "salt.crew-leave" is read from ZORBINT_SALT_CREW_LEAVE.</summary>
     public static string VariableName(string key)
     {
