@@ -1,0 +1,229 @@
+using System.Net;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Net.Http.Headers;
+using Zorbint.LoopbackServer.Endpoints;
+using Zorbint.LoopbackServer.Faults;
+using Zorbint.LoopbackServer.Http;
+using Zorbint.LoopbackServer.Routing;
+using Zorbint.LoopbackServer.State;
+
+namespace Zorbint.LoopbackServer;
+
+public sealed record LoopbackServerOptions
+{
+    /// <summary>0 lets the system pick a free port.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Seeds the share codes and tokens, for runs that must repeat.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Receives one line per answered request (method, path, query field names, status); never bodies or values.</summary>
+    public Action<string>? Trace { get; init; }
+}
+
+/// <summary>
+/// A stand-in for the game's server on 127.0.0.1 only. <see cref="Origin"/> is what the game's server setting holds;
+/// <see cref="BaseUrl"/> is the system folder below it, and the product's scripts lie in its folder "Zorbint". Endpoints live in
+/// <see cref="Routes"/>, their misbehaviour in <see cref="Faults"/>, what they remember in <see cref="State"/>
+/// and what arrived in <see cref="Requests"/>.
+/// </summary>
+public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
+{
+    public const string SystemPath = "/System/";
+    public const string ProductFolder = "Zorbint";
+    public const string ProductPath = SystemPath + ProductFolder + "/";
+    public const int MaxBodyBytes = 64 * 1024;
+
+    readonly WebApplication app;
+    readonly CancellationTokenSource stopping = new();
+    readonly Action<string>? trace;
+    int stopped;
+
+    LoopbackGameServer(LoopbackServerOptions options)
+    {
+        if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), options.Port, "a port is 0..65535");
+        trace = options.Trace;
+        State = new ServerState(options.Seed);
+        Faults = new FaultSwitches(Routes);
+        Routes.Add(CheckInEndpoint.Create(State, ProductPath));
+        Routes.Add(TimeFetchEndpoint.Create(State, ProductPath));
+        Routes.Add(ConsentRegionEndpoint.Create(State));
+
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
+            kestrel.Limits.MaxRequestLineSize = 8 * 1024;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            kestrel.Limits.MaxRequestHeaderCount = 64;
+            kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.Protocols = HttpProtocols.Http1);
+        });
+        app = builder.Build();
+        app.Run(HandleAsync);
+    }
+
+    public ServerState State { get; }
+    public RouteTable Routes { get; } = new();
+    public FaultSwitches Faults { get; }
+    public RequestLog Requests { get; } = new();
+    public int Port { get; private set; }
+
+    /// <summary>"http://127.0.0.1:PORT", no trailing slash: the value of the game's server setting (--server), which adds "/System/" itself.</summary>
+    public string Origin => "http://127.0.0.1:" + Port;
+
+    /// <summary>The system folder, ending in "/System/", under which the game's requests arrive.</summary>
+    public string BaseUrl => Origin + SystemPath;
+
+    /// <summary>The address of the consent-region stand-in, for the game's consent endpoint setting.</summary>
+    public string ConsentRegionUrl => Origin + ConsentRegionEndpoint.Path;
+
+    /// <summary>The full address of a route, without query.</summary>
+    public string UrlOf(string routeName) => Origin + Routes.Get(routeName).Path;
+
+    public static LoopbackGameServer Start(LoopbackServerOptions? options = null) =>
+        Task.Run(() => StartAsync(options)).GetAwaiter().GetResult();
+
+    public static async Task<LoopbackGameServer> StartAsync(LoopbackServerOptions? options = null)
+    {
+        var server = new LoopbackGameServer(options ?? new LoopbackServerOptions());
+        try
+        {
+            await server.app.StartAsync().ConfigureAwait(false);
+            server.Port = new Uri(server.app.Urls.First()).Port;
+            return server;
+        }
+        catch
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    /// <summary>Stops listening; requests held by a no-answer fault are dropped.</summary>
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        await stopping.CancelAsync().ConfigureAwait(false);
+        using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        try { await app.StopAsync(grace.Token).ConfigureAwait(false); }
+        catch (OperationCanceledException) { }
+        catch (InvalidOperationException) { } // never started
+        await app.DisposeAsync().ConfigureAwait(false);
+        stopping.Dispose();
+    }
+
+    public void Stop() => Task.Run(StopAsync).GetAwaiter().GetResult();
+    public void Dispose() => Stop();
+    public ValueTask DisposeAsync() => new(StopAsync());
+
+    async Task HandleAsync(HttpContext context)
+    {
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping.Token);
+        var request = context.Request;
+        var path = request.Path.Value ?? "/";
+        var rawQuery = request.QueryString.HasValue ? request.QueryString.Value![1..] : "";
+        var query = FieldList.Parse(rawQuery);
+        var status = 0;
+        try
+        {
+            var form = FieldList.Empty;
+            if (HttpMethods.IsPost(request.Method) && IsUrlEncodedForm(request.ContentType))
+            {
+                try
+                {
+                    using var reader = new StreamReader(request.Body, Encoding.UTF8);
+                    form = FieldList.Parse(await reader.ReadToEndAsync(cancel.Token).ConfigureAwait(false));
+                }
+                catch (Microsoft.AspNetCore.Http.BadHttpRequestException e)
+                {
+                    status = await WriteAsync(context, new ServerReply(e.StatusCode, "bad request body")).ConfigureAwait(false);
+                    return;
+                }
+            }
+
+            var route = Routes.FindByPath(path);
+            Requests.Add(request.Method, path, rawQuery, query, form, route?.Name);
+            if (route == null)
+            {
+                status = await WriteAsync(context, ServerReply.NotFound()).ConfigureAwait(false);
+                return;
+            }
+            if (!string.Equals(request.Method, route.Method, StringComparison.Ordinal))
+            {
+                context.Response.Headers[HeaderNames.Allow] = route.Method;
+                status = await WriteAsync(context, ServerReply.MethodNotAllowed()).ConfigureAwait(false);
+                return;
+            }
+
+            var fault = Faults.Take(route.Name);
+            if (fault is { Delay.Ticks: > 0 }) await Task.Delay(fault.Delay, cancel.Token).ConfigureAwait(false);
+            switch (fault?.Kind)
+            {
+                case FaultKind.NoAnswer:
+                    await Task.Delay(Timeout.Infinite, cancel.Token).ConfigureAwait(false);
+                    break;
+                case FaultKind.Close:
+                    context.Abort();
+                    break;
+                case FaultKind.Garbled:
+                    context.Response.StatusCode = status = 200;
+                    context.Response.ContentType = ServerReply.PlainText;
+                    context.Response.ContentLength = Fault.GarbledBytes.Length;
+                    await context.Response.Body.WriteAsync(Fault.GarbledBytes, cancel.Token).ConfigureAwait(false);
+                    break;
+                case FaultKind.Status:
+                    status = await WriteAsync(context, new ServerReply(fault.StatusCode, "error " + fault.StatusCode)).ConfigureAwait(false);
+                    break;
+                case FaultKind.Text:
+                    status = await WriteAsync(context, ServerReply.Text(fault.Text)).ConfigureAwait(false);
+                    break;
+                default:
+                    status = await WriteAsync(context, Answer(route, new ServerRequest(request.Method, path, rawQuery, query, form))).ConfigureAwait(false);
+                    break;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            context.Abort();
+        }
+        finally
+        {
+            trace?.Invoke(request.Method + " " + path + (query.Count > 0 ? " (" + string.Join(", ", query.Select(f => f.Key)) + ")" : "")
+                + " -> " + (status == 0 ? "no answer" : status.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+    }
+
+    ServerReply Answer(Route route, ServerRequest request)
+    {
+        try
+        {
+            return route.Handle(request);
+        }
+        catch (Exception e)
+        {
+            // A fault in one handler answers 500 and leaves the server running.
+            trace?.Invoke("error in " + route.Name + ": " + e.GetType().Name + ": " + e.Message);
+            return new ServerReply(500, "server error");
+        }
+    }
+
+    static bool IsUrlEncodedForm(string? contentType) =>
+        MediaTypeHeaderValue.TryParse(contentType, out var media)
+        && media.MediaType.Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
+
+    static async Task<int> WriteAsync(HttpContext context, ServerReply reply)
+    {
+        var bytes = Encoding.UTF8.GetBytes(reply.Body);
+        context.Response.StatusCode = reply.Status;
+        context.Response.ContentType = reply.ContentType;
+        context.Response.ContentLength = bytes.Length;
+        await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
+        return reply.Status;
+    }
+}

@@ -1,0 +1,118 @@
+namespace Zorbint.LoopbackServer.State;
+
+/// <summary>Everything the server remembers: its clock, the tunes it sends, the consent answer and the devices it has seen.</summary>
+public sealed class ServerState
+{
+    /// <summary>The codes of a regular check-in answer (their negatives are regular too).</summary>
+    public static IReadOnlyList<int> RegularCodes { get; } = [1, 2, 3, 10, 69, 70];
+
+    const string ShareCodeLetters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+
+    readonly Dictionary<string, DeviceState> devices = new(StringComparer.Ordinal);
+    readonly Random random;
+    int defaultRegularCode = 3;
+    bool sendTunes = true;
+    string[] tunes = DefaultTunes.Values.ToArray();
+    ConsentAnswer consent = ConsentAnswer.InRegion;
+
+    public ServerState(int? seed = null) => random = seed is int s ? new Random(s) : new Random();
+
+    internal object Gate { get; } = new();
+
+    public ServerClock Clock { get; } = new();
+
+    /// <summary>The code of a regular answer for devices without their own (3 by default: share code, token, server time, tunes).</summary>
+    public int DefaultRegularCode
+    {
+        get { lock (Gate) return defaultRegularCode; }
+        set
+        {
+            CheckRegularCode(value);
+            lock (Gate) defaultRegularCode = value;
+        }
+    }
+
+    /// <summary>Whether regular answers end with the tune values.</summary>
+    public bool SendTunes
+    {
+        get { lock (Gate) return sendTunes; }
+        set { lock (Gate) sendTunes = value; }
+    }
+
+    /// <summary>The tune values sent, in order (46 unless a test sends another count on purpose).</summary>
+    public IReadOnlyList<string> Tunes
+    {
+        get { lock (Gate) return tunes.ToArray(); }
+    }
+
+    public void SetTunes(IEnumerable<string> values)
+    {
+        var list = values.ToArray();
+        if (list.Any(v => v == null || !IsFieldText(v))) throw new ArgumentException("a tune value holds no ':' or line breaks");
+        lock (Gate) tunes = list;
+    }
+
+    public void SetTune(int index, string value)
+    {
+        if (value == null || !IsFieldText(value)) throw new ArgumentException("a tune value holds no ':' or line breaks");
+        lock (Gate) tunes[index] = value;
+    }
+
+    public ConsentAnswer Consent
+    {
+        get { lock (Gate) return consent; }
+        set { lock (Gate) consent = value; }
+    }
+
+    /// <summary>The device's state, made (with a fresh share code and token) the first time the id is seen.</summary>
+    public DeviceState Device(string deviceId)
+    {
+        ArgumentNullException.ThrowIfNull(deviceId);
+        lock (Gate)
+        {
+            if (devices.TryGetValue(deviceId, out var known)) return known;
+            var device = new DeviceState(this, deviceId, NewShareCode(), NewToken());
+            devices.Add(deviceId, device);
+            return device;
+        }
+    }
+
+    public DeviceState? FindDevice(string deviceId)
+    {
+        lock (Gate) return devices.GetValueOrDefault(deviceId);
+    }
+
+    public IReadOnlyList<DeviceState> Devices
+    {
+        get { lock (Gate) return devices.Values.ToArray(); }
+    }
+
+    internal bool ShareCodeTaken(string code) => devices.Values.Any(d => d.ShareCode == code);
+
+    string NewShareCode()
+    {
+        Span<char> code = stackalloc char[6];
+        while (true)
+        {
+            for (int i = 0; i < code.Length; i++) code[i] = ShareCodeLetters[random.Next(ShareCodeLetters.Length)];
+            var text = new string(code);
+            if (!ShareCodeTaken(text)) return text;
+        }
+    }
+
+    string NewToken()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        random.NextBytes(bytes);
+        return Convert.ToHexStringLower(bytes);
+    }
+
+    /// <summary>Whether a text can be one field of a ":"-separated answer line.</summary>
+    internal static bool IsFieldText(string text) => text.IndexOfAny([':', '\r', '\n']) < 0;
+
+    internal static void CheckRegularCode(int code)
+    {
+        if (code == int.MinValue || !RegularCodes.Contains(Math.Abs(code)))
+            throw new ArgumentOutOfRangeException(nameof(code), code, "a regular answer's code is 1, 2, 3, 10, 69 or 70, or its negative");
+    }
+}
