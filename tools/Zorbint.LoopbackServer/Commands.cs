@@ -15,7 +15,7 @@ public static class Commands
         "  time SECONDS|+N|-N|real the server clock in seconds since 1970 UTC, moved by N, or the real time\n" +
         "  consent true|false|missing   the consent-region answer\n" +
         "  regular-code C          the code of regular check-in answers: 1, 2, 3, 10, 69, 70 or a negative\n" +
-        "  fault ROUTE=SPEC        SPEC: none, hang, close, garbled, slow:SECONDS, status:CODE, text:EXACT TEXT\n" +
+        "  fault ROUTE=FAULT       FAULT: none, hang, close, garbled, slow:SECONDS, status:CODE, text:EXACT TEXT\n" +
         "  clear-faults            every endpoint answers normally again\n" +
         "  prize DEVICE=CODE:FIELD queue a chained check-in answer for a device, e.g. prize abc=6:25\n" +
         "typed only: devices, log, help, quit";
@@ -43,8 +43,8 @@ public static class Commands
                     return null;
                 case "fault":
                 {
-                    if (!Split(value, out var route, out var spec)) return "fault needs ROUTE=SPEC";
-                    var fault = Fault.Parse(spec, out var error);
+                    if (!Split(value, out var route, out var form)) return "fault needs ROUTE=FAULT";
+                    var fault = Fault.Parse(form, out var error);
                     if (fault == null) return error;
                     server.Faults.Set(route, fault);
                     return null;

@@ -151,9 +151,9 @@ public class FaultTests
     [InlineData("status:500", FaultKind.Status, 500, "")]
     [InlineData("text:3:ABCDEF:tok:86400:", FaultKind.Text, 0, "3:ABCDEF:tok:86400:")]
     [InlineData("text:", FaultKind.Text, 0, "")]
-    public void The_command_line_form_of_a_fault_reads_back(string spec, FaultKind kind, int status, string text)
+    public void The_command_line_form_of_a_fault_reads_back(string form, FaultKind kind, int status, string text)
     {
-        var fault = Fault.Parse(spec, out var error);
+        var fault = Fault.Parse(form, out var error);
         Assert.Null(error);
         Assert.Equal(new Fault(kind, StatusCode: status, Text: text), fault);
         Assert.Equal(TimeSpan.FromSeconds(2.5), Fault.Parse("slow:2.5", out _)!.Delay);
@@ -168,9 +168,9 @@ public class FaultTests
     [InlineData("slow:1,5")]
     [InlineData("text")]
     [InlineData("explode")]
-    public void A_bad_fault_text_gives_a_message(string spec)
+    public void A_bad_fault_text_gives_a_message(string form)
     {
-        Assert.Null(Fault.Parse(spec, out var error));
+        Assert.Null(Fault.Parse(form, out var error));
         Assert.NotNull(error);
     }
 }

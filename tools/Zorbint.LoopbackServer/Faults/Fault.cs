@@ -44,12 +44,12 @@ public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, int StatusC
     /// Reads the command-line form: "none", "hang", "close", "garbled", "slow:SECONDS", "status:CODE" or "text:EXACT TEXT".
     /// Null and a message when the text is not one of those.
     /// </summary>
-    public static Fault? Parse(string spec, out string? error)
+    public static Fault? Parse(string form, out string? error)
     {
         error = null;
-        int colon = spec.IndexOf(':');
-        var word = colon < 0 ? spec : spec[..colon];
-        var rest = colon < 0 ? null : spec[(colon + 1)..];
+        int colon = form.IndexOf(':');
+        var word = colon < 0 ? form : form[..colon];
+        var rest = colon < 0 ? null : form[(colon + 1)..];
         switch (word)
         {
             case "none" when rest == null: return new Fault(FaultKind.Normal);
@@ -62,7 +62,7 @@ public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, int StatusC
             case "status" when int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var code) && code is >= 100 and <= 599:
                 return Status(code);
         }
-        error = "unknown fault '" + spec + "' (none, hang, close, garbled, slow:SECONDS, status:CODE, text:TEXT)";
+        error = "unknown fault '" + form + "' (none, hang, close, garbled, slow:SECONDS, status:CODE, text:TEXT)";
         return null;
     }
 }
