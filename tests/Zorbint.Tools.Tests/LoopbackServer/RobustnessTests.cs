@@ -128,6 +128,7 @@ public class RobustnessTests
 
         Assert.Equal(server.BaseUrl, config.ServerBase);
         Assert.Equal(server.ConsentRegionUrl, config.ConsentEndpoint);
+        Assert.Equal(Zorbint.App.ProductName, LoopbackGameServer.ProductFolder);
     }
 
     [Fact]
