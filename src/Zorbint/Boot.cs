@@ -49,6 +49,10 @@ public static class Boot
     /// <summary>Until the start-up sequence exists: move on to the main scene after the first frame.</summary>
     internal sealed class SplashPlaceholder : Component
     {
-        protected override void OnFirstFrame() => World.LoadSceneAsync(Scenes.MainScene.Name);
+        protected override void OnFirstFrame()
+        {
+            AddComponent<Settings>();
+            World.LoadSceneAsync(Scenes.MainScene.Name);
+        }
     }
 }

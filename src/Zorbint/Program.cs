@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [StoreFileStress.Option, var folder]) return StoreFileStress.Run(folder);
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

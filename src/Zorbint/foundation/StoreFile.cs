@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text;
+using Zorbint.Engine;
+
+namespace Zorbint;
+
+/// <summary>
+/// The store's file: line 1 a checksum, line 2 the scrambled keys and escaped values separated by
+/// backticks (docs/store-file.md). A damaged or missing main file falls back to the backup copy.
+/// Saves replace the file atomically, so a crash mid-write leaves the previous file whole.
+/// </summary>
+public static partial class Saver
+{
+    public const string fileName = StoreFormat.FileName;
+
+    /// <summary>Despite the name, the checksum's seed text.</summary>
+    public const string SettingsDeviceID = StoreFormat.ChecksumSeed;
+
+    /// <summary>The folder of both files; null until the store is pointed at one.</summary>
+    public static string? ThePath { get; private set; }
+
+    static bool debugBuild;
+    static Action? quit;
+    static bool lastSaveFailed;
+    static readonly StringBuilder line2 = new();
+
+    public static void Open() => Open(false);
+
+    /// <summary>Reads the main file (or the backup copy) into the table; see docs/store-file.md for the fall-backs.</summary>
+    public static void Open(bool OpenBackup)
+    {
+        var text = ReadFile(OpenBackup);
+        if (text == null)
+        {
+            // Missing or unreadable: the backup is the fall-back; a missing backup leaves the store closed.
+            if (!OpenBackup) Open(true);
+            return;
+        }
+
+        int firstBreak = text.IndexOf('\n');
+        var line1 = firstBreak < 0 ? text : text[..firstBreak];
+        if (!int.TryParse(line1, NumberStyles.Integer, CultureInfo.InvariantCulture, out int expected))
+        {
+            Failed("SaverFailed000", OpenBackup);
+            myData.Clear();
+            if (!OpenBackup) Open(true);
+            return;
+        }
+        if (firstBreak < 0 || firstBreak + 1 >= text.Length)
+        {
+            if (!OpenBackup) Open(true); // no line 2
+            return;
+        }
+        // Only line feeds end lines: a carriage return inside a value stays part of it.
+        int secondBreak = text.IndexOf('\n', firstBreak + 1);
+        var entries = secondBreak < 0 ? text[(firstBreak + 1)..] : text[(firstBreak + 1)..secondBreak];
+
+        var pieces = entries.Split(StoreFormat.Separator);
+        myData.Clear();
+        int s = StoreFormat.SeedSum;
+        for (int i = 0; i + 1 < pieces.Length; i += 2)
+        {
+            string key = pieces[i], value = pieces[i + 1];
+            if (key.Length == 0 || value.Length == 0) continue;
+            s = unchecked(s + value[0]);
+            myData[StoreFormat.Defuscate(key)] = StoreFormat.UnescapeValue(value);
+        }
+        int n = pieces.Length / 2;
+        if (StoreFormat.Checksum(s, n, entries.Length) != expected)
+        {
+            Failed("SaverFailed111", OpenBackup);
+            myData.Clear();
+            if (!OpenBackup) Open(true);
+            else saverState = 1; // both files are bad: start over with an empty store
+            return;
+        }
+        saverState = 1;
+    }
+
+    static string? ReadFile(bool backup)
+    {
+        if (ThePath == null) return null;
+        try
+        {
+            return File.ReadAllText(Path.Combine(ThePath, backup ? StoreFormat.BackupFileName : fileName), Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A debug build reports a damaged file and asks to quit; a release build stays silent.</summary>
+    static void Failed(string code, bool backup)
+    {
+        if (!debugBuild) return;
+        Log.Error(code + (backup ? "True" : "False"));
+        quit?.Invoke();
+    }
+
+    public static void Save() => Save(false);
+
+    /// <summary>Writes the table to the main file (or the backup copy). A failure keeps the state and the old file.</summary>
+    public static void Save(bool IsBackup)
+    {
+        if (ThePath == null) return;
+        try
+        {
+            DataFolder.WriteAtomically(Path.Combine(ThePath, IsBackup ? StoreFormat.BackupFileName : fileName), FileText());
+            saverState = 1;
+            lastSaveFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            // The caller carries on; the store stays dirty and the previous file stays whole.
+            if (!lastSaveFailed) Log.Warning("The store couldn't be saved: " + e.Message);
+            lastSaveFailed = true;
+        }
+    }
+
+    /// <summary>The whole file as it is written: checksum line and entries line, each ended by a line feed.</summary>
+    internal static string FileText()
+    {
+        line2.Clear();
+        int s = StoreFormat.SeedSum;
+        int n = 0;
+        foreach (var (key, value) in myData)
+        {
+            if (value.Length == 0) continue;
+            if (!StoreFormat.IsStorableKey(key))
+            {
+                Log.Error("Store key left out of the file: it holds a control character or is empty");
+                continue;
+            }
+            var escaped = StoreFormat.EscapeValue(value);
+            if (n > 0) line2.Append(StoreFormat.Separator);
+            line2.Append(StoreFormat.Obfuscate(key)).Append(StoreFormat.Separator).Append(escaped);
+            s = unchecked(s + escaped[0]);
+            n++;
+        }
+        int checksum = StoreFormat.Checksum(s, n, line2.Length);
+        return checksum.ToString(CultureInfo.InvariantCulture) + "\n" + line2 + "\n";
+    }
+
+    public static string obfuscate(string key) => StoreFormat.Obfuscate(key);
+    public static string defuscate(string key) => StoreFormat.Defuscate(key);
+}

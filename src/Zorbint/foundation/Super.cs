@@ -1,0 +1,205 @@
+using System.Globalization;
+
+namespace Zorbint;
+
+/// <summary>
+/// The economy's big number: a single-precision mantissa <see cref="Base"/> times ten to the power
+/// <see cref="Tens"/>. Every result passes through the normalising constructor, and its exact rules
+/// (how zero and small amounts are kept, when a small operand is dropped from a sum) are what the
+/// screens show and the store keeps, so they are followed to the letter, in single precision.
+/// Nothing here allocates except the texts.
+/// </summary>
+public readonly partial struct Super : IEquatable<Super>
+{
+    public readonly float Base;
+    public readonly int Tens;
+
+    /// <summary>The value of +infinity, NaN and anything too large to hold: mantissa 1, exponent int.MaxValue.</summary>
+    public static readonly Super Infinity = new(1f, int.MaxValue, asIs: true);
+
+    /// <summary>Builds and normalises: 1 ≤ |Base| &lt; 10 unless the exponent would drop below -1 or the value is zero.</summary>
+    public Super(float Base, int Tens)
+    {
+        if (float.IsNaN(Base) || float.IsPositiveInfinity(Base))
+        {
+            // An infinite mantissa would never leave the first loop.
+            this.Base = 1f;
+            this.Tens = int.MaxValue;
+            return;
+        }
+        if (float.IsNegativeInfinity(Base))
+        {
+            this.Base = -1f;
+            this.Tens = int.MaxValue;
+            return;
+        }
+        while (MathF.Abs(Base) >= 10f)
+        {
+            if (Tens != int.MaxValue) Tens++;
+            Base *= 0.1f;
+        }
+        while (MathF.Abs(Base) < 1f && Tens >= 0 && Base != 0f)
+        {
+            Base *= 10f;
+            Tens--;
+        }
+        this.Base = Base;
+        this.Tens = Tens;
+    }
+
+    /// <summary>A plain float: +infinity (and NaN) give <see cref="Infinity"/>, anything else Super(f, 0).</summary>
+    public Super(float AFloat) : this(AFloat, 0)
+    {
+    }
+
+    /// <summary>Stores the fields as given: the results of Round, Floor and Even are not renormalised.</summary>
+#pragma warning disable IDE0060 // the flag only selects this overload
+    Super(float mantissa, int tens, bool asIs)
+#pragma warning restore IDE0060
+    {
+        Base = mantissa;
+        Tens = tens;
+    }
+
+    public static implicit operator Super(float value) => new(value);
+
+    // ---- arithmetic ----
+
+    public static Super operator -(Super a) => new(-a.Base, a.Tens);
+
+    public static Super operator +(Super a, Super b) => Combine(a, b, subtract: false);
+    public static Super operator +(Super a, float b) => Combine(a, new Super(b), subtract: false);
+    public static Super operator +(float a, Super b) => Combine(new Super(a), b, subtract: false);
+    public static Super operator -(Super a, Super b) => Combine(a, b, subtract: true);
+    public static Super operator -(Super a, float b) => Combine(a, new Super(b), subtract: true);
+    public static Super operator -(float a, Super b) => Combine(new Super(a), b, subtract: true);
+
+    public static Super operator *(Super a, Super b) => new(a.Base * b.Base, AddTens(a.Tens, b.Tens));
+    public static Super operator *(Super a, float b) => a * new Super(b);
+    public static Super operator *(float a, Super b) => new Super(a) * b;
+    public static Super operator /(Super a, Super b) => new(a.Base / b.Base, AddTens(a.Tens, -(long)b.Tens));
+    public static Super operator /(Super a, float b) => a / new Super(b);
+    public static Super operator /(float a, Super b) => new Super(a) / b;
+
+    /// <summary>Single-precision powers of ten for the gap rule's scaling (all exact).</summary>
+    static readonly float[] GapScale = [1f, 10f, 100f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f];
+
+    /// <summary>
+    /// The gap rule: exponents more than 8 apart drop the smaller operand; otherwise both mantissas
+    /// are scaled to the larger exponent and combined as floats. Only exponents are looked at, so a
+    /// zero with a large exponent swallows a smaller operand.
+    /// </summary>
+    static Super Combine(Super a, Super b, bool subtract)
+    {
+        long gap = (long)a.Tens - b.Tens;
+        if (gap > 8) return new Super(a.Base, a.Tens);
+        if (gap < -8) return new Super(subtract ? -b.Base : b.Base, b.Tens);
+        int t = gap >= 0 ? a.Tens : b.Tens;
+        float x = a.Base / GapScale[t - a.Tens];
+        float y = b.Base / GapScale[t - b.Tens];
+        return new Super(subtract ? x - y : x + y, t);
+    }
+
+    /// <summary>Exponent arithmetic saturates instead of wrapping.</summary>
+    static int AddTens(long a, long b)
+    {
+        long sum = a + b;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+
+    // ---- comparisons ----
+
+    public static bool operator ==(Super a, Super b) => a.Base == b.Base && a.Tens == b.Tens;
+    public static bool operator !=(Super a, Super b) => !(a == b);
+    public static bool operator ==(Super a, float b) => a == new Super(b);
+    public static bool operator !=(Super a, float b) => !(a == new Super(b));
+
+    public static bool operator <(Super a, Super b) => Less(a, b);
+    public static bool operator <(Super a, float b) => Less(a, new Super(b));
+    public static bool operator <(float a, Super b) => Less(new Super(a), b);
+    public static bool operator >(Super a, Super b) => a != b && !Less(a, b);
+    public static bool operator >(Super a, float b) => a > new Super(b);
+    public static bool operator >(float a, Super b) => new Super(a) > b;
+    public static bool operator <=(Super a, Super b) => Less(a, b) || a == b;
+    public static bool operator <=(Super a, float b) => a <= new Super(b);
+    public static bool operator <=(float a, Super b) => new Super(a) <= b;
+    public static bool operator >=(Super a, Super b) => a == b || !Less(a, b);
+    public static bool operator >=(Super a, float b) => a >= new Super(b);
+    public static bool operator >=(float a, Super b) => new Super(a) >= b;
+
+    /// <summary>
+    /// The order rule. It trusts normalisation: two zeros compare by exponent, and a mantissa of 10
+    /// left by Round or Even compares below the same amount written with the next exponent.
+    /// </summary>
+    static bool Less(Super a, Super b)
+    {
+        if (a == b) return false;
+        if (a.Base < 0 && b.Base >= 0) return true;
+        if (a.Base <= 0 && b.Base > 0) return true;
+        if (a.Base > 0 && b.Base <= 0) return false;
+        if (a.Base >= 0 && b.Base < 0) return false;
+        if (a.Tens == b.Tens) return a.Base < b.Base;
+        if (a.Base < 0 && b.Base < 0) return a.Tens > b.Tens;
+        return a.Tens < b.Tens;
+    }
+
+    public bool Equals(Super other) => this == other;
+    public override bool Equals(object? obj) => obj is Super s && this == s;
+    // +0 and -0 are equal, so they must hash alike.
+    public override int GetHashCode() => HashCode.Combine(Base == 0f ? 0f : Base, Tens);
+
+    // ---- functions ----
+
+    public static Super Abs(Super A) => new(MathF.Abs(A.Base), A.Tens);
+
+    public static Super Clamp(Super A, Super B, Super C) => A < B ? B : A == C || A < C ? A : C;
+    public static Super Clamp(Super A, Super B, float C) => Clamp(A, B, new Super(C));
+    public static Super Clamp(Super A, float B, Super C) => Clamp(A, new Super(B), C);
+    public static Super Clamp(Super A, float B, float C) => Clamp(A, new Super(B), new Super(C));
+
+    public static Super Lerp(Super A, Super B, float C) => A + (B - A) * C;
+
+    static readonly Super FloatCap = new(1f, 9, asIs: true);
+
+    /// <summary>The float value, capped at 1e9 (negative values of any size are converted).</summary>
+    public static float ToFloat(Super A) => A < FloatCap ? A.Base * Pow10(A.Tens) : 1e9f;
+
+    /// <summary>Whole within the units: from exponent 3 up unchanged; not renormalised (0.6 becomes mantissa 10, exponent -1).</summary>
+    public static Super Round(Super A) => A.Tens > 2 ? A : new Super(Scaled(A.Base, A.Tens, floor: false), A.Tens, asIs: true);
+
+    public static Super Floor(Super A) => A.Tens > 2 ? A : new Super(Scaled(A.Base, A.Tens, floor: true), A.Tens, asIs: true);
+
+    /// <summary>Whole within its group of three digits, at any exponent (12,345 becomes 12,000); not renormalised.</summary>
+    public static Super Even(Super A) => new(Scaled(A.Base, A.Tens % 3, floor: false), A.Tens, asIs: true);
+
+    static float Scaled(float mantissa, int p, bool floor)
+    {
+        float scale = Pow10(p);
+        float whole = floor ? MathF.Floor(mantissa * scale) : RoundHalfEven(mantissa * scale);
+        // At exponents far below zero the scale is 0 in single precision; the amount is then 0, not 0/0.
+        return whole == 0f ? 0f : whole / scale;
+    }
+
+    /// <summary>
+    /// The one rounding rule of the game: to the nearest whole number, and an exact half (tested on
+    /// the value widened to double) goes to the even neighbour: 2.5 gives 2, 3.5 gives 4, -2.5 gives -2.
+    /// </summary>
+    public static float RoundHalfEven(float value) => (float)Math.Round((double)value, MidpointRounding.ToEven);
+
+    static readonly float[] PowersOfTen = MakePowersOfTen();
+
+    static float[] MakePowersOfTen()
+    {
+        var table = new float[38 + 46];
+        for (int p = -45; p <= 38; p++) table[p + 45] = (float)Math.Pow(10, p);
+        return table;
+    }
+
+    /// <summary>The single-precision 10^p: 0 below 10^-45, +infinity above 10^38.</summary>
+    internal static float Pow10(int p) =>
+        p < -45 ? 0f : p > 38 ? float.PositiveInfinity : PowersOfTen[p + 45];
+
+    /// <summary>The diagnostic form: the mantissa's float text, a comma, the exponent.</summary>
+    public static string Raw(Super c1) =>
+        c1.Base.ToString(CultureInfo.InvariantCulture) + "," + c1.Tens.ToString(CultureInfo.InvariantCulture);
+}

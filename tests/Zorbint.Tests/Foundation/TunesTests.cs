@@ -1,0 +1,148 @@
+using System.Globalization;
+using Zorbint.Engine;
+
+namespace Zorbint.Tests.Foundation;
+
+public class TunesTests : StaticStateTest
+{
+    const string Curve = "0,5.0,10,5.4,17,6.7,25,6.9,100,8.0,200,8.0";
+
+    /// <summary>A check-in reply: three leading fields, then one value per tune position (the text tune at 45).</summary>
+    static string[] Reply(int values, Func<int, string>? value = null)
+    {
+        var fields = new List<string> { "1", "code", "time" };
+        for (int p = 1; p <= values; p++) fields.Add(value?.Invoke(p) ?? (p == 45 ? "1,2,3,4" : (p + 0.25f).ToString(CultureInfo.InvariantCulture)));
+        return fields.ToArray();
+    }
+
+    [Fact]
+    public void A_first_run_registers_46_tunes_with_their_defaults_and_stores_them()
+    {
+        Menus.InitializeTunes();
+        Assert.False(Menus.RefreshedTunes);
+        Assert.Equal(46, Menus.TunesList.Count);
+        Assert.Equal(46, Menus.TuningVariableIsString!.Count);
+        Assert.True(Menus.ReceivedTuneVariable);
+        Assert.Equal("TuneConquestWeek", Menus.TunesList[0]);
+        Assert.Equal("TunePracticeCurveStart", Menus.TunesList[6]);
+        Assert.Equal("TuneStoreRefreshDiamondsRequired", Menus.TunesList[24]);
+        Assert.Equal("TuneAchievement0", Menus.TunesList[26]);
+        Assert.Equal("BallCostGrowthScalar", Menus.TunesList[41]);
+        Assert.Equal("TuneOpponentCurve", Menus.TunesList[44]);
+        Assert.Equal("TuneStoreRefreshDiamondsRequiredFixed", Menus.TunesList[45]);
+        Assert.Equal([44], Enumerable.Range(0, 46).Where(i => Menus.TuningVariableIsString[i]));
+        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
+        Assert.Equal(0.85f, Menus.Tune("TuneDefenseScalar"));
+        Assert.Equal(3f, Menus.Tune("TuneAchievement6"));
+        Assert.Equal(Curve, Menus.TuneString("TuneOpponentCurve"));
+
+        SaveAndReopen();
+        Assert.True(Saver.GetBoolean("RefreshedTunes"));
+        Assert.Equal(1.12f, Saver.GetFloat("TuneCostGrowth"));
+        Assert.Equal(10000f, Saver.GetFloat("TuneStadiumCostScalar"));
+        Assert.Equal(Curve, Saver.Get("TuneOpponentCurve"));
+    }
+
+    [Fact]
+    public void Server_values_are_kept_and_win_at_the_next_start()
+    {
+        Menus.InitializeTunes();
+        Menus.ParseServerTunes(Reply(46), 3);
+        Assert.Equal(12.25f, Menus.Tune("TuneCostGrowth"));
+        Assert.Equal("1,2,3,4", Menus.TuneString("TuneOpponentCurve"));
+        Assert.Equal(46.25f, Menus.Tune("TuneStoreRefreshDiamondsRequiredFixed"));
+        SaveAndReopen();
+
+        Menus.InitializeTunes();
+        Assert.True(Menus.RefreshedTunes);
+        Assert.Equal(12.25f, Menus.Tune("TuneCostGrowth"));
+        Assert.Equal("1,2,3,4", Menus.TuneString("TuneOpponentCurve"));
+
+        // A store that lost "RefreshedTunes" starts from the defaults again.
+        Saver.Set("RefreshedTunes", "");
+        Menus.InitializeTunes();
+        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
+        Assert.Equal(1.12f, Saver.GetFloat("TuneCostGrowth"));
+    }
+
+    [Fact]
+    public void Too_few_values_change_nothing()
+    {
+        Menus.InitializeTunes();
+        using var log = Log.Capture();
+        Menus.ParseServerTunes(Reply(45), 3);
+        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
+        Assert.Equal(["Game.InitializeTune() defined 46 tunes, but we received 45 from server"], log.Errors);
+
+        Menus.ParseServerTunes(Reply(0), 3);
+        Assert.Contains("Game.InitializeTune() defined tune variables, but we didn't receive any back from server", log.Errors);
+    }
+
+    [Fact]
+    public void Extra_values_are_logged_after_the_first_46_are_applied()
+    {
+        Menus.InitializeTunes();
+        using var log = Log.Capture();
+        Menus.ParseServerTunes(Reply(48), 3);
+        Assert.Equal(46.25f, Menus.Tune("TuneStoreRefreshDiamondsRequiredFixed"));
+        Assert.Equal(["More server tunes than expected. Value: 47.25", "More server tunes than expected. Value: 48.25"], log.Infos);
+        Assert.Equal(["Game.InitializeTune() defined 46 tunes, but we received 48 from server"], log.Errors);
+    }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("1,5")]
+    [InlineData("")]
+    public void A_value_that_is_not_a_finite_number_keeps_the_old_one(string bad)
+    {
+        Menus.InitializeTunes();
+        using var log = Log.Capture();
+        Menus.ParseServerTunes(Reply(46, p => p == 12 ? bad : p == 10 ? "1.5" : "7"), 3);
+        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
+        Assert.Equal(1.12f, Saver.GetFloat("TuneCostGrowth"));
+        Assert.Equal(1.5f, Menus.Tune("TuneEffectGrowth"));
+        Assert.Equal(["Tuning variable named TuneCostGrowth is a number according to Game.InitializeTune(), but the server variable couldn't be parsed"], log.Errors);
+    }
+
+    [Fact]
+    public void Server_numbers_are_read_in_the_invariant_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            Menus.InitializeTunes();
+            Menus.ParseServerTunes(Reply(46), 3);
+            Assert.Equal(12.25f, Menus.Tune("TuneCostGrowth"));
+        }
+        finally { CultureInfo.CurrentCulture = culture; }
+    }
+
+    [Fact]
+    public void An_empty_text_tune_from_the_server_removes_the_stored_value()
+    {
+        Menus.InitializeTunes();
+        Menus.ParseServerTunes(Reply(46, p => p == 45 ? "" : "2"), 3);
+        Assert.Equal("", Menus.TuneString("TuneOpponentCurve"));
+        Assert.Equal("", Saver.Get("TuneOpponentCurve"));
+        Menus.InitializeTunes();
+        Assert.Equal(Curve, Menus.TuneString("TuneOpponentCurve"));
+    }
+
+    [Fact]
+    public void Unknown_names_give_zero_or_empty_and_log_each_time()
+    {
+        Menus.InitializeTunes();
+        using var log = Log.Capture();
+        Assert.Equal(0f, Menus.Tune("TuneCostGrowht"));
+        Assert.Equal(0f, Menus.Tune("TuneCostGrowht"));
+        Assert.Equal("", Menus.TuneString("TuneCostGrowth"));
+        Assert.Equal([
+            "Tune key TuneCostGrowht not present in Tunes dictionary",
+            "Tune key TuneCostGrowht not present in Tunes dictionary",
+            "Tune key TuneCostGrowth not present in TunesStrings dictionary",
+        ], log.Errors);
+    }
+}
