@@ -85,6 +85,8 @@ public class StoreFileTests : StaticStateTest
     public void A_key_whose_scrambled_form_is_a_backtick_uses_the_control_character()
     {
         // "K\y" has length 3, so every character moves by 4 and the backslash lands on the backtick.
+        Assert.Equal("Hfxm", Saver.obfuscate("Cash"));
+        Assert.Equal("Cash", Saver.defuscate("Hfxm"));
         Saver.Set("K\\y", "v");
         Saver.Save();
         var text = File.ReadAllText(MainFile);
@@ -207,7 +209,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Gone", "");
         Saver.Save();
         Assert.Equal(HandBuiltStore.File(), File.ReadAllText(MainFile));
-        Assert.EndsWith("\n\n", File.ReadAllText(MainFile));
+        Assert.Equal("8346626\n\n", File.ReadAllText(MainFile)); // the worked example of docs/store-file.md
         Saver.UseFolder(Folder);
         Saver.Open();
         Assert.True(Saver.isOpen());
