@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zorbint.Tests.Support;
 
 namespace Zorbint.Tests.Foundation;
 
@@ -13,7 +14,7 @@ public class StoreFileCrashTests : StaticStateTest
     const int Rounds = 10;
 
     [Fact]
-    public void A_save_killed_at_any_moment_leaves_the_old_or_the_new_store_whole()
+    public async Task A_save_killed_at_any_moment_leaves_the_old_or_the_new_store_whole()
     {
         var folders = Enumerable.Range(0, Children).Select(i => Directory.CreateDirectory(Path.Combine(Folder, "child" + i)).FullName).ToArray();
         var lastGeneration = new int[Children];
@@ -21,7 +22,7 @@ public class StoreFileCrashTests : StaticStateTest
         for (int round = 0; round < Rounds; round++)
         {
             var delays = folders.Select(_ => random.Next(0, 25)).ToArray();
-            Task.WaitAll(folders.Select((f, i) => Task.Run(() => RunAndKill(f, delays[i]))).ToArray());
+            await Task.WhenAll(folders.Select((f, i) => Task.Run(() => RunAndKill(f, delays[i]))));
             for (int i = 0; i < Children; i++)
             {
                 Saver.UseFolder(folders[i]);
@@ -40,13 +41,13 @@ public class StoreFileCrashTests : StaticStateTest
     /// <summary>Starts the saving child, waits until it has saved once, lets it run a moment and kills it.</summary>
     static void RunAndKill(string folder, int delayMs)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorbint.dll"));
+        start.ArgumentList.Add(GameProcess.GameDll);
         start.ArgumentList.Add(StoreFileStress.Option);
         start.ArgumentList.Add(folder);
         using var child = Process.Start(start)!;
@@ -63,7 +64,4 @@ public class StoreFileCrashTests : StaticStateTest
             child.WaitForExit();
         }
     }
-
-    static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }
