@@ -20,6 +20,16 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
+    /// <summary>A copy with its own arrays (the shared primitives must not be changed in place).</summary>
+    public Mesh Clone(string? name = null) => new(name ?? Name)
+    {
+        Vertices = (Vector3[])Vertices.Clone(),
+        Normals = (Vector3[])Normals.Clone(),
+        Uvs = (Vector2[])Uvs.Clone(),
+        Colors = (Color[]?)Colors?.Clone(),
+        Indices = (int[])Indices.Clone(),
+    };
+
     public (Vector3 Min, Vector3 Max) Bounds()
     {
         if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);

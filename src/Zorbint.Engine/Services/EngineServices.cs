@@ -13,6 +13,9 @@ public sealed class EngineServices
     public HttpService Http { get; set; } = new(new OfflineTransport());
     public DeviceInfo Device { get; set; } = new();
     public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+    /// <summary>Decoded textures, sprites and clips from <see cref="Resources"/> (made anew when the store is replaced).</summary>
+    public Assets Assets => assets is { } a && ReferenceEquals(a.Store, Resources) ? a : assets = new Assets(Resources);
+    Assets? assets;
     /// <summary>Arbitrary further services (audio, ads, game services) by type.</summary>
     readonly Dictionary<Type, object> extra = new();
 
