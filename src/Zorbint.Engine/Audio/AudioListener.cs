@@ -25,32 +25,34 @@ public sealed class AudioListener : IWorldSystem
         set
         {
             volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            Backend?.SetListenerVolume(volume);
+            // A backend seen for the first time is given the volume as it is found.
+            if (Resolve(out bool fresh) is { } b && !fresh) b.SetListenerVolume(volume);
         }
     }
 
     /// <summary>The backend with a sound device, or null when the world is silent.</summary>
-    public IAudioBackend? Backend
+    public IAudioBackend? Backend => Resolve(out _);
+
+    IAudioBackend? Resolve(out bool fresh)
     {
-        get
+        fresh = false;
+        var b = World.Services.Get<IAudioBackend>();
+        if (b is { HasDevice: true })
         {
-            var b = World.Services.Get<IAudioBackend>();
-            if (b is { HasDevice: true })
+            if (!ReferenceEquals(b, lastSeen))
             {
-                if (!ReferenceEquals(b, lastSeen))
-                {
-                    lastSeen = b;
-                    b.SetListenerVolume(volume);
-                }
-                return b;
+                lastSeen = b;
+                fresh = true;
+                b.SetListenerVolume(volume);
             }
-            if (!toldSilent)
-            {
-                toldSilent = true;
-                Log.Info(SilentMessage);
-            }
-            return null;
+            return b;
         }
+        if (!toldSilent)
+        {
+            toldSilent = true;
+            Log.Info(SilentMessage);
+        }
+        return null;
     }
 
     public int PlayingCount => playing.Count;

@@ -14,6 +14,7 @@ public sealed class AudioSource : Component, IAudioVoice
     float volume = 1f, pitch = 1f;
     bool loop;
     int startedFrame;
+    double position;
 
     public AudioClip? Clip
     {
@@ -49,7 +50,7 @@ public sealed class AudioSource : Component, IAudioVoice
     public bool PlayOnCreate { get; set; }
     public bool IsPlaying { get; private set; }
     /// <summary>Seconds into the clip (the frame time is <c>World.Time</c>).</summary>
-    public new float Time { get; private set; }
+    public new float Time => (float)position;
     public object? BackendState { get; set; }
 
     AudioListener Listener => listener ??= World.GetSystem<AudioListener>();
@@ -59,7 +60,7 @@ public sealed class AudioSource : Component, IAudioVoice
     {
         if (clip == null || Owner == null || !Owner.ActiveInHierarchy) return;
         IsPlaying = true;
-        Time = 0;
+        position = 0;
         startedFrame = World.Time.FrameCount;
         Listener.Started(this);
         Listener.Backend?.Start(this);
@@ -69,7 +70,7 @@ public sealed class AudioSource : Component, IAudioVoice
     {
         if (!IsPlaying) return;
         IsPlaying = false;
-        Time = 0;
+        position = 0;
         listener?.Ended(this);
         listener?.Backend?.Stop(this);
     }
@@ -89,18 +90,18 @@ public sealed class AudioSource : Component, IAudioVoice
     internal void Advance(float dt, int frame)
     {
         if (!IsPlaying || frame <= startedFrame) return;
-        float length = clip?.Length ?? 0;
-        float t = Time + dt * MathF.Max(0, pitch);
-        if (t >= length)
+        double length = clip?.Length ?? 0;
+        position += dt * (double)MathF.Max(0, pitch);
+        // Ends on the first frame at or after the clip's end, as task waits do (the same small tolerance).
+        if (position + 1e-6 >= length)
         {
-            if (loop && length > 0) t %= length;
+            if (loop && length > 0) position %= length;
             else
             {
                 Stop();
                 return;
             }
         }
-        Time = t;
     }
 
     // On the first frame, not in the attach call, so that the clip can be set after adding the source.
@@ -122,7 +123,7 @@ public sealed class AudioSource : Component, IAudioVoice
         var copy = (AudioSource)base.CloneComponent();
         copy.listener = null;
         copy.IsPlaying = false;
-        copy.Time = 0;
+        copy.position = 0;
         copy.BackendState = null;
         return copy;
     }

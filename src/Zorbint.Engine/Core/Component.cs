@@ -104,7 +104,26 @@ public abstract class Component
     {
         // Hiding an object ends the tasks of its components, as a scene change would.
         TaskRunner.StopAll(this);
-        if (Created) Safe(OnDeactivated);
+        if (Created) Run(Lifecycle.Deactivated);
+    }
+
+    internal enum Lifecycle { Create, FirstFrame, Activated, Deactivated, Destroy }
+
+    /// <summary>One lifecycle callback, its exception reported; no delegate, as pooled objects go through these all the time.</summary>
+    internal void Run(Lifecycle step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Lifecycle.Create: OnCreate(); break;
+                case Lifecycle.FirstFrame: OnFirstFrame(); break;
+                case Lifecycle.Activated: OnActivated(); break;
+                case Lifecycle.Deactivated: OnDeactivated(); break;
+                case Lifecycle.Destroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { World.ReportException(this, e); }
     }
 
     internal void Safe(Action action)

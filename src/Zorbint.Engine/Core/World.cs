@@ -131,9 +131,9 @@ public sealed class World
         if (!c.Created)
         {
             c.Created = true;
-            c.Safe(c.OnCreate);
+            c.Run(Component.Lifecycle.Create);
         }
-        else c.Safe(c.OnActivated);
+        else c.Run(Component.Lifecycle.Activated);
         if (c.IsDestroyed) return;
         if (!c.Started && !c.StartQueued && c.Enabled)
         {
@@ -165,7 +165,7 @@ public sealed class World
     {
         if (c.IsDestroyed) return;
         TaskRunner.StopAll(c);
-        if (c.Created) c.Safe(c.OnDestroy);
+        if (c.Created) c.Run(Component.Lifecycle.Destroy);
         c.IsDestroyed = true;
         frameListDirty = true;
     }
@@ -314,7 +314,7 @@ public sealed class World
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue; // queued again when it becomes active
             c.Started = true;
-            c.Safe(c.OnFirstFrame);
+            c.Run(Component.Lifecycle.FirstFrame);
         }
     }
 

@@ -121,19 +121,23 @@ public sealed class Cloth : Component
         var m = Transform.LocalToWorld;
         var step = UseGravity ? world.Gravity * (dt * dt) : Vector3.Zero;
         float keep = 1 - Math.Clamp(Damping, 0f, 1f);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         for (int i = 0; i < positions.Length; i++)
         {
             if (pinned[i])
-            {
                 positions[i] = previous[i] = Vector3.Transform(rest[i], m);
-                continue;
+            else
+            {
+                var p = positions[i];
+                positions[i] = p + (p - previous[i]) * keep + step;
+                previous[i] = p;
             }
-            var p = positions[i];
-            positions[i] = p + (p - previous[i]) * keep + step;
-            previous[i] = p;
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
         }
 
-        int sphereCount = GatherSpheres();
+        int sphereCount = GatherSpheres(min, max);
         for (int it = 0; it < Iterations; it++)
         {
             for (int k = 0; k < linkLengths.Length; k++)
@@ -171,21 +175,31 @@ public sealed class Cloth : Component
         simulatedSinceDraw = true;
     }
 
-    int GatherSpheres()
+    /// <summary>The spheres near enough to the cloth's bounds to touch it this step.</summary>
+    int GatherSpheres(Vector3 min, Vector3 max)
     {
         int count = 0;
         var pairs = SphereColliders;
         if (pairs == null) return 0;
         if (spheres.Length < pairs.Length * 2) spheres = new Vector4[pairs.Length * 2];
+        // The constraints move particles a little beyond the bounds taken before them.
+        float margin = Thickness + 0.1f * MathF.Max(Size.X, Size.Y);
         for (int i = 0; i < pairs.Length; i++)
         {
-            if (Usable(pairs[i].First) is { } a) spheres[count++] = new Vector4(a.WorldCenter, a.WorldRadius);
-            if (Usable(pairs[i].Second) is { } b) spheres[count++] = new Vector4(b.WorldCenter, b.WorldRadius);
+            Add(pairs[i].First);
+            Add(pairs[i].Second);
         }
         return count;
-    }
 
-    static SphereCollider? Usable(SphereCollider? s) => s is { IsDestroyed: false, IsActiveAndEnabled: true } ? s : null;
+        void Add(SphereCollider? s)
+        {
+            if (s is not { IsDestroyed: false, IsActiveAndEnabled: true }) return;
+            var c = s.WorldCenter;
+            float r = s.WorldRadius + margin;
+            if (c.X + r < min.X || c.X - r > max.X || c.Y + r < min.Y || c.Y - r > max.Y || c.Z + r < min.Z || c.Z - r > max.Z) return;
+            spheres[count++] = new Vector4(c, s.WorldRadius);
+        }
+    }
 
     protected internal override void OnLateFrame() => WriteMesh();
 
