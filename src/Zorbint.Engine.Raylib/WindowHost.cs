@@ -1,30 +1,142 @@
-using Zorbint.Engine;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Zorbint.Engine.Raylib.Audio;
+using Zorbint.Engine.Raylib.Drawing;
+using Zorbint.Engine.Raylib.Input;
+using Zorbint.Engine.Raylib.Lifecycle;
+using Zorbint.Engine.Raylib.Text;
 using static Raylib_cs.Raylib;
 
 namespace Zorbint.Engine.Raylib;
 
-/// <summary>Runs a world in a native desktop window.</summary>
+/// <summary>
+/// Runs a world in a native desktop window. Each pass of the loop: read the window's state (close,
+/// focus, minimised) and apply it to the world's lifecycle; unless paused, queue the frame's mouse,
+/// keyboard and screen size and run one world frame with the measured frame time (the engine cuts
+/// stalls to 1/3 s), then feed the audio; then draw the frame and show it. Raylib paces the loop to
+/// 60 frames a second and reads the platform's input when it shows a frame, so input keeps flowing
+/// after a slow frame, and drawing only reads the world after its frame is done.
+/// </summary>
 public static class WindowHost
 {
+    public const string Title = "Zorbint";
+    public const int TargetFrameRate = 60;
+    /// <summary>Set to "1" to draw the font check over the frame (for screenshots).</summary>
+    public const string TextSamplesVariable = "ZORBINT_TEXT_SAMPLES";
+
     public static int Run(World world, HostOptions options, string firstScene)
     {
-        SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, "Zorbint");
-        SetExitKey(Raylib_cs.KeyboardKey.Null);
-        SetTargetFPS(60);
-        world.LoadScene(firstScene);
-        int frames = 0;
-        while (!WindowShouldClose() && !world.QuitRequested && (options.Frames is not int max || frames < max))
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, Title);
+        if (!IsWindowReady())
         {
-            world.Frame(GetFrameTime());
-            BeginDrawing();
-            ClearBackground(Raylib_cs.Color.DarkGreen);
-            DrawText(world.ActiveScene?.Name ?? "", 10, 10, 20, Raylib_cs.Color.White);
-            EndDrawing();
-            frames++;
+            Log.Error("Window: no window could be opened (is a display available? --headless runs without one)");
+            return 1;
         }
-        if (options.ScreenshotPath != null) TakeScreenshot(options.ScreenshotPath);
-        CloseWindow();
-        return world.UnhandledExceptions > 0 ? 1 : 0;
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        SetWindowMinSize(120, 120);
+        SetTargetFPS(TargetFrameRate);
+
+        int closeSignal = 0;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Volatile.Write(ref closeSignal, 1); });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Volatile.Write(ref closeSignal, 1); });
+
+        var audio = RaylibAudioBackend.Open();
+        world.Services.Set<IAudioBackend>(audio);
+        var fonts = new FontService(FontFaces.Load(world.Services.Resources));
+        var renderer = new FrameRenderer(world, fonts, TextSamples.Requested());
+        var input = new RaylibInput();
+        var lifecycle = new LifecycleTracker();
+        bool screenshotFailed = false;
+        try
+        {
+            ReadDeviceFacts(world.Services.Device);
+            UpdateScreenSize(world, RaylibInput.ReadMetrics());
+            world.LoadScene(firstScene);
+
+            int framesRun = 0;
+            bool wasPaused = false;
+            while (true)
+            {
+                var signals = new WindowSignals(IsWindowFocused(), IsWindowMinimized(),
+                    WindowShouldClose() || Volatile.Read(ref closeSignal) != 0);
+                if (lifecycle.Update(signals, world)) break;
+                if (lifecycle.IsPaused != wasPaused)
+                {
+                    wasPaused = lifecycle.IsPaused;
+                    audio.SetPaused(wasPaused);
+                }
+
+                var metrics = RaylibInput.ReadMetrics();
+                bool limitReached = LimitReached(options, world, framesRun);
+                if (!lifecycle.IsPaused && !limitReached)
+                {
+                    UpdateScreenSize(world, metrics);
+                    input.Pump(world.Input, metrics);
+                    world.Frame(GetFrameTime());
+                    audio.Pump();
+                    framesRun++;
+                    limitReached = LimitReached(options, world, framesRun);
+                }
+
+                BeginDrawing();
+                if (!lifecycle.IsPaused) renderer.Draw(metrics.RenderWidth, metrics.RenderHeight);
+                if (limitReached && options.ScreenshotPath != null)
+                    screenshotFailed = !SaveScreenshot(options.ScreenshotPath, metrics);
+                EndDrawing();
+                renderer.EndFrame();
+
+                if (limitReached)
+                {
+                    lifecycle.Quit(world);
+                    break;
+                }
+            }
+            // A quit by the game lands here after its frame too; the tracker already sent focus(false).
+            lifecycle.Quit(world);
+        }
+        finally
+        {
+            renderer.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            CloseWindow();
+        }
+        return world.UnhandledExceptions > 0 || screenshotFailed ? 1 : 0;
+    }
+
+    static bool LimitReached(HostOptions options, World world, int framesRun) =>
+        options.Frames is int max ? framesRun >= max
+        : options.Seconds is float s && framesRun > 0 && world.Time.UnscaledTime >= s;
+
+    static bool SaveScreenshot(string path, in WindowMetrics metrics)
+    {
+        if (Screenshot.Save(path, metrics.RenderWidth, metrics.RenderHeight, out var full, out var error))
+        {
+            Log.Info($"Screenshot saved to {full}");
+            return true;
+        }
+        Log.Error($"Screenshot {full} couldn't be saved: {error}");
+        return false;
+    }
+
+    /// <summary>The engine's screen size is the framebuffer's, in pixels (on a high-DPI screen more than the window's units).</summary>
+    static void UpdateScreenSize(World world, in WindowMetrics metrics)
+    {
+        if (metrics.RenderWidth <= 0 || metrics.RenderHeight <= 0) return; // minimised on some desktops
+        world.Input.ScreenSize = new Vector2(metrics.RenderWidth, metrics.RenderHeight);
+        world.Services.Device.ScreenWidth = metrics.RenderWidth;
+        world.Services.Device.ScreenHeight = metrics.RenderHeight;
+    }
+
+    static void ReadDeviceFacts(DeviceInfo device)
+    {
+        int monitor = GetCurrentMonitor();
+        int pixels = GetMonitorWidth(monitor), millimetres = GetMonitorPhysicalWidth(monitor);
+        if (pixels <= 0 || millimetres <= 0) return;
+        float dpi = pixels * 25.4f / millimetres;
+        if (dpi is >= 50 and <= 1000) device.Dpi = MathF.Round(dpi);
     }
 }
