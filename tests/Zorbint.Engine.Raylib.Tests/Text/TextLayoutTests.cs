@@ -1,0 +1,169 @@
+using System.Text;
+using Zorbint.Engine.Raylib.Text;
+
+namespace Zorbint.Engine.Raylib.Tests.Text;
+
+public class TextLayoutTests
+{
+    static FontFaces Faces => ShippedFonts.Faces;
+
+    static TextLayout Lay(string text, float width, float height = 0, TextSettings? settings = null) =>
+        TextLayout.Build(Faces, RichText.Parse(text, settings?.Rich ?? false), settings ?? new TextSettings(20), width, height);
+
+    /// <summary>The visible characters of each line.</summary>
+    static string[] LineTexts(TextLayout layout) => layout.Lines.Select(l =>
+    {
+        var sb = new StringBuilder();
+        for (int i = l.FirstGlyph; i < l.FirstGlyph + l.GlyphCount; i++) sb.Append(char.ConvertFromUtf32(layout.Glyphs[i].Codepoint));
+        return sb.ToString();
+    }).ToArray();
+
+    [Fact]
+    public void Measuring_sums_the_advances_at_the_raster_size_and_one_line_height()
+    {
+        var face = Faces.Face(0);
+        int raster = face.RasterSize(20);
+        var size = TextLayout.Measure(Faces, RichText.Parse("Kick it", false), new TextSettings(20));
+        float expected = "Kick it".Sum(c => face.Advance(c, raster));
+        Assert.Equal(expected, size.X, 3);
+        Assert.Equal(face.LineHeight(raster), size.Y, 3);
+
+        var bold = TextLayout.Measure(Faces, RichText.Parse("Kick it", false), new TextSettings(20, FaceStyle.Bold));
+        Assert.True(bold.X > size.X);
+    }
+
+    [Fact]
+    public void Wrapping_breaks_between_words_and_keeps_every_line_inside_the_box()
+    {
+        const string text = "Upgrade your kicker to send the ball through the posts from further away";
+        var layout = Lay(text, 180);
+        Assert.True(layout.Lines.Count >= 3);
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= 180.01f, $"line of {l.Width} px"));
+        Assert.Equal(text.Replace(" ", ""), string.Concat(LineTexts(layout)));
+        // No word is split: each line is whole words.
+        var words = text.Split(' ');
+        Assert.All(LineTexts(layout), line => Assert.Contains(line, Enumerable.Range(0, words.Length)
+            .SelectMany(i => Enumerable.Range(1, words.Length - i).Select(n => string.Concat(words.Skip(i).Take(n))))));
+        // Lines follow each other by the line height.
+        Assert.Equal(Faces.Face(0).LineHeight(Faces.Face(0).RasterSize(20)), layout.Lines[1].Baseline - layout.Lines[0].Baseline, 3);
+    }
+
+    [Fact]
+    public void A_word_wider_than_the_box_breaks_between_characters()
+    {
+        var layout = Lay("Supercalifragilistic", 60);
+        Assert.True(layout.Lines.Count > 2);
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= 60.01f && l.GlyphCount > 0));
+        Assert.Equal("Supercalifragilistic", string.Concat(LineTexts(layout)));
+
+        var narrow = Lay("ab", 1);
+        Assert.Equal(["a", "b"], LineTexts(narrow)); // at least one character a line, never an endless loop
+    }
+
+    [Fact]
+    public void Cjk_text_wraps_between_characters_and_no_line_starts_with_closing_punctuation()
+    {
+        const string text = "升级你的球队，赚取更多金币。踢球！赛季、比赛、冠军。ボールを蹴ろう！チームを強化して、もっとお金を稼ごう。";
+        foreach (float width in new[] { 60f, 90f, 120f, 150f, 200f })
+        {
+            var lines = LineTexts(Lay(text, width));
+            Assert.True(lines.Length > 1);
+            Assert.Equal(text, string.Concat(lines));
+            Assert.All(lines.Skip(1), l => Assert.DoesNotContain(l[0], "，。！、ー"));
+        }
+    }
+
+    [Fact]
+    public void Newlines_break_lines_and_an_empty_last_line_counts()
+    {
+        Assert.Equal(["One", "Two"], LineTexts(Lay("One\nTwo", float.PositiveInfinity)));
+        var trailing = Lay("One\n", float.PositiveInfinity);
+        Assert.Equal(2, trailing.Lines.Count);
+        Assert.Equal(["A", "", "B"], LineTexts(Lay("A\n\nB", 500)));
+
+        // A tab is four spaces wide; a carriage return is dropped.
+        var tab = Lay("T\ta\r", 5000);
+        var face = Faces.Face(0);
+        int raster = face.RasterSize(20);
+        Assert.Equal(["Ta"], LineTexts(tab));
+        Assert.Equal(face.Advance('T', raster) + 4 * face.Advance(' ', raster), tab.Glyphs[1].X, 3);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.UpperLeft, 0, 0)]
+    [InlineData(TextAlignment.UpperCenter, 1, 0)]
+    [InlineData(TextAlignment.UpperRight, 2, 0)]
+    [InlineData(TextAlignment.MiddleLeft, 0, 1)]
+    [InlineData(TextAlignment.MiddleCenter, 1, 1)]
+    [InlineData(TextAlignment.MiddleRight, 2, 1)]
+    [InlineData(TextAlignment.LowerLeft, 0, 2)]
+    [InlineData(TextAlignment.LowerCenter, 1, 2)]
+    [InlineData(TextAlignment.LowerRight, 2, 2)]
+    public void Nine_way_alignment_places_the_block_in_its_box(TextAlignment alignment, int column, int row)
+    {
+        const float boxW = 300, boxH = 200;
+        var layout = Lay("Hi there\nfriend", boxW, boxH, new TextSettings(20, Alignment: alignment));
+        var face = Faces.Face(0);
+        int raster = face.RasterSize(20);
+        float top = row * (boxH - layout.Height) / 2;
+        Assert.Equal(top + face.AscentPixels(raster), layout.Lines[0].Baseline, 3);
+        foreach (var line in layout.Lines)
+            Assert.Equal(column * (boxW - line.Width) / 2, line.X, 3);
+        Assert.Equal(layout.Lines[0].X, layout.Glyphs[0].X, 3);
+    }
+
+    [Fact]
+    public void Line_spacing_multiplies_the_distance_between_baselines()
+    {
+        var single = Lay("a\nb", 100);
+        var spaced = Lay("a\nb", 100, 0, new TextSettings(20, LineSpacing: 2f));
+        float step = single.Lines[1].Baseline - single.Lines[0].Baseline;
+        Assert.Equal(2 * step, spaced.Lines[1].Baseline - spaced.Lines[0].Baseline, 3);
+        Assert.Equal(single.Height + step, spaced.Height, 3);
+    }
+
+    [Fact]
+    public void Rich_runs_pick_the_bold_face_and_carry_their_colour_to_the_glyphs()
+    {
+        var layout = Lay("a<b>b</b><color=#ff0000>c</color>", 500, 0, new TextSettings(20, Rich: true));
+        Assert.Equal([('a', 0, (Color?)null), ('b', 1, null), ('c', 0, Color.Red)],
+            layout.Glyphs.Select(g => ((char)g.Codepoint, g.Face, g.Color)).ToArray());
+
+        var italic = Lay("<b>x</b>", 500, 0, new TextSettings(20, FaceStyle.Italic, Rich: true));
+        Assert.Equal(3, italic.Glyphs[0].Face);
+    }
+
+    [Fact]
+    public void Mixed_scripts_use_each_faces_raster_size_on_one_baseline()
+    {
+        var layout = Lay("Goal 球", 500);
+        var latin = layout.Glyphs[0];
+        var cjk = layout.Glyphs[^1];
+        Assert.Equal((0, Faces.Face(0).RasterSize(20)), (latin.Face, latin.Size));
+        Assert.Equal((4, Faces.Face(4).RasterSize(20)), (cjk.Face, cjk.Size));
+        Assert.Equal(latin.Baseline, cjk.Baseline);
+    }
+
+    [Fact]
+    public void Odd_input_lays_out_without_throwing()
+    {
+        Assert.Same(TextLayout.Empty, Lay("", 100));
+        Assert.NotNull(Lay("x", float.NaN, float.NaN, new TextSettings(float.NaN)));
+        Assert.NotNull(Lay("x", -5, -5, new TextSettings(-3)));
+        var broken = Lay("a\uD800b\uDC00c", 100); // lone surrogates draw as the replacement character
+        Assert.Equal("a\uFFFDb\uFFFDc", string.Concat(LineTexts(broken)));
+    }
+
+    [Fact]
+    public void A_text_block_lays_out_again_only_when_something_changes()
+    {
+        var block = new TextBlock();
+        var settings = new TextSettings(18);
+        var first = block.Layout(Faces, "Cash", settings, 100, 40);
+        Assert.Same(first, block.Layout(Faces, new string("Cash".ToCharArray()), settings, 100, 40));
+        Assert.NotSame(first, block.Layout(Faces, "Cash!", settings, 100, 40));
+        var second = block.Layout(Faces, "Cash!", settings, 100, 40);
+        Assert.NotSame(second, block.Layout(Faces, "Cash!", settings with { Alignment = TextAlignment.MiddleCenter }, 100, 40));
+        Assert.NotSame(block.Layout(Faces, "Cash!", settings, 100, 40), block.Layout(Faces, "Cash!", settings, 120, 40));
+    }
+}
