@@ -27,12 +27,17 @@ public static class WindowHost
 
     public static int Run(World world, HostOptions options, string firstScene)
     {
+        if (DesktopProblem() is { } problem)
+        {
+            Log.Error($"Window: no window can be opened: {problem} (--headless runs without one)");
+            return 1;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, Title);
         if (!IsWindowReady())
         {
-            Log.Error("Window: no window could be opened (is a display available? --headless runs without one)");
+            Log.Error("Window: the window couldn't be opened");
             return 1;
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -105,6 +110,40 @@ public static class WindowHost
             CloseWindow();
         }
         return world.UnhandledExceptions > 0 || screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Raylib goes on after a failed window and crashes, so the usual causes are checked first: no
+    /// display, a display that does not answer, no OpenGL library. Null when a window can be tried.
+    /// </summary>
+    static string? DesktopProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL library (libGL.so.1)";
+        NativeLibrary.Free(gl);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
+        try
+        {
+            var connection = X11.XOpenDisplay(null);
+            if (connection == IntPtr.Zero) return $"the display {display} does not answer";
+            X11.XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "no X client library (libX11.so.6)";
+        }
+    }
+
+    static class X11
+    {
+        [DllImport("libX11.so.6")]
+        public static extern IntPtr XOpenDisplay(string? name);
+
+        [DllImport("libX11.so.6")]
+        public static extern int XCloseDisplay(IntPtr display);
     }
 
     static bool LimitReached(HostOptions options, World world, int framesRun) =>

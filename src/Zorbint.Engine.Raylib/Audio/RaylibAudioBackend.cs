@@ -8,13 +8,11 @@ namespace Zorbint.Engine.Raylib.Audio;
 /// Plays the engine's audio on the sound device through Raylib. The engine keeps every source's state;
 /// this only mirrors it: short clips are decoded once and each voice plays its own alias of the decoded
 /// sound; long or looping clips stream from a native copy of their encoded bytes. One-shots share a
-/// small pool of aliases per clip. Without a sound device everything is silent and that is logged once.
-/// Main thread only.
+/// small pool of aliases per clip. Without a sound device every call is ignored (the engine's audio
+/// listener sees <see cref="HasDevice"/> false and logs once that the world is silent). Main thread only.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    public const string NoDeviceMessage = "Audio: no sound device, the game runs silent";
-
     // Marks a clip that could not be played, so it is reported once and not tried again.
     static readonly object Unplayable = new();
 
@@ -44,7 +42,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             ready = false;
         }
-        if (!ready) Log.Warning(NoDeviceMessage);
         return new RaylibAudioBackend(ready);
     }
 

@@ -39,8 +39,20 @@ public readonly record struct PixelViewport(int X, int Top, int Width, int Heigh
 {
     public int GlBottom => ScreenHeight - Top - Height;
     public bool IsEmpty => Width <= 0 || Height <= 0;
-    /// <summary>Width over height; 1 for an empty viewport, which draws nothing.</summary>
+    /// <summary>
+    /// Width over height of the whole pixels; 1 for an empty viewport, which draws nothing. The 3D
+    /// projection uses the camera's own aspect, so drawing and its screen-point rays agree.
+    /// </summary>
     public float Aspect => IsEmpty ? 1f : (float)Width / Height;
+
+    /// <summary>
+    /// A rectangle in pixels from the bottom-left (as the engine's camera reports its pixel rectangle)
+    /// rounded to whole pixels and clipped to the screen.
+    /// </summary>
+    public static PixelViewport FromPixels(RectF pixels, int screenWidth, int screenHeight) =>
+        FromNormalized(screenWidth <= 0 || screenHeight <= 0 ? default
+            : new RectF(pixels.X / screenWidth, pixels.Y / screenHeight, pixels.Width / screenWidth, pixels.Height / screenHeight),
+            screenWidth, screenHeight);
 
     public static PixelViewport FromNormalized(RectF viewport, int screenWidth, int screenHeight)
     {

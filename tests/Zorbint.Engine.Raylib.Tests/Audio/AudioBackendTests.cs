@@ -16,7 +16,7 @@ public class AudioBackendTests
     static AudioClip Clip(float seconds = 1) => new("kick", "wav", [1, 2, 3], seconds);
 
     [Fact]
-    public void Without_a_sound_device_the_backend_is_silent_says_so_once_and_ignores_every_call()
+    public void Without_a_sound_device_the_backend_ignores_every_call()
     {
         using var log = Log.Capture();
         var backend = RaylibAudioBackend.Open(() => false);
@@ -39,16 +39,31 @@ public class AudioBackendTests
 
         Assert.Null(voice.BackendState);
         Assert.Null(clip.HostHandle);
-        Assert.Equal([RaylibAudioBackend.NoDeviceMessage], log.Entries.Select(e => e.Text));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_world_with_the_silent_backend_says_once_that_it_is_silent()
+    {
+        using var log = Log.Capture();
+        var world = new World();
+        world.Services.Set<IAudioBackend>(RaylibAudioBackend.Open(() => false));
+        var source = world.Create("Music").AddComponent<AudioSource>();
+        source.Clip = Clip(30);
+        source.Play();
+        source.PlayOneShot(Clip());
+        world.Frame(1f / 60f);
+        source.Play();
+        world.Frame(1f / 60f);
+        Assert.True(source.IsPlaying); // the engine keeps the state; the device just is not there
+        Assert.Equal([AudioListener.SilentMessage], log.Entries.Select(e => e.Text));
     }
 
     [Fact]
     public void A_missing_native_audio_library_counts_as_no_device()
     {
-        using var log = Log.Capture();
         var backend = RaylibAudioBackend.Open(() => throw new DllNotFoundException("raylib"));
         Assert.False(backend.HasDevice);
-        Assert.Contains(RaylibAudioBackend.NoDeviceMessage, log.Warnings);
     }
 
     [Theory]

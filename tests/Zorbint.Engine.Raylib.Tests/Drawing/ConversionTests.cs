@@ -74,4 +74,17 @@ public class PixelViewportTests
         Assert.Equal(1f, empty.Aspect);
         Assert.True(PixelViewport.FromNormalized(new RectF(float.NaN, 0, 1, 1), 540, 960).IsEmpty);
     }
+
+    [Fact]
+    public void A_cameras_pixel_rectangle_gives_the_same_whole_pixels()
+    {
+        var world = new World();
+        world.Input.ScreenSize = new Vector2(540, 960);
+        var camera = world.Create("Camera").AddComponent<Camera>();
+        camera.Viewport = new RectF(0, 0.46f, 1, 0.54f);
+        var vp = PixelViewport.FromPixels(camera.PixelRect, 540, 960);
+        Assert.Equal(PixelViewport.FromNormalized(camera.Viewport, 540, 960), vp);
+        Assert.Equal(camera.Aspect, vp.Aspect, 2);
+        Assert.True(PixelViewport.FromPixels(camera.PixelRect, 0, 0).IsEmpty);
+    }
 }
