@@ -63,6 +63,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
+        World.HierarchyChanged();
         bool parentActive = Parent?.activeInHierarchy ?? true;
         PropagateActive(parentActive && value);
     }
@@ -86,6 +87,7 @@ public sealed class SceneObject
     public void SetParent(SceneObject? newParent, bool keepWorldPosition = false)
     {
         if (newParent == Parent || IsDestroyed) return;
+        World.HierarchyChanged();
         for (var p = newParent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("An object cannot be parented to its own descendant.");
         var worldPos = Transform.Position;
@@ -112,6 +114,7 @@ public sealed class SceneObject
     {
         var list = Parent?.ChildList;
         if (list == null) return;
+        World.HierarchyChanged();
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }

@@ -16,6 +16,13 @@ public sealed class World
     readonly List<IWorldSystem> systemOrder = new();
     readonly Dictionary<string, Action<World, Scene>> sceneBuilders = new(StringComparer.Ordinal);
     long taskOrder;
+
+    /// <summary>
+    /// Bumped whenever an object is created, destroyed, shown, hidden, re-parented or reordered, so that
+    /// caches derived from the tree (UI layout) can tell cheaply that they are stale.
+    /// </summary>
+    internal int HierarchyVersion;
+    internal void HierarchyChanged() => HierarchyVersion++;
     SceneLoad? pendingLoad;
     bool frameListDirty;
 
@@ -70,11 +77,16 @@ public sealed class World
     public SceneObject Create(string name)
     {
         var o = new SceneObject(this, name, null);
+        HierarchyChanged();
         AddRoot(o, ActiveScene);
         return o;
     }
 
-    internal SceneObject CreateChild(SceneObject parent, string name) => new(this, name, parent);
+    internal SceneObject CreateChild(SceneObject parent, string name)
+    {
+        HierarchyChanged();
+        return new SceneObject(this, name, parent);
+    }
 
     internal void AddRoot(SceneObject o, Scene? scene)
     {
@@ -148,6 +160,7 @@ public sealed class World
     public void Destroy(SceneObject o)
     {
         if (o.IsDestroyed) return;
+        HierarchyChanged();
         foreach (var child in o.ChildList.ToArray()) Destroy(child);
         foreach (var c in o.ComponentList) DestroyComponent(c);
         o.MarkDestroyed();
@@ -173,6 +186,7 @@ public sealed class World
     internal SceneObject Clone(SceneObject original, SceneObject? parent, string? name)
     {
         var map = new CloneMap();
+        HierarchyChanged();
         var copy = CloneTree(original, parent, map, name ?? original.Name);
         if (parent == null) AddRoot(copy, ActiveScene);
         // Attach components only after the whole tree exists, so creation steps see their children.
@@ -285,6 +299,7 @@ public sealed class World
         Time.BeginFrame(deltaSeconds);
         Input.BeginFrame(Time);
         AdvanceSceneLoad();
+        for (int i = 0; i < systemOrder.Count; i++) systemOrder[i].BeginFrame(Time.DeltaTime);
 
         int steps = Time.TakeFixedSteps();
         for (int s = 0; s < steps; s++)
@@ -395,6 +410,8 @@ public sealed class World
 public interface IWorldSystem
 {
     void Attach(World world) { }
+    /// <summary>At the start of the frame, after its input is read and a finished scene load has switched.</summary>
+    void BeginFrame(float dt) { }
     void FixedStep(float dt) { }
     /// <summary>After the late steps, before drawing.</summary>
     void LateFrame(float dt) { }
