@@ -4,7 +4,7 @@ namespace Zorbint.Scenes;
 /// Every sprite, texture and clip the game names, as resource paths under "Resources/" without extension.
 /// Code loads art and sound only through these constants, and the asset generator writes exactly this list,
 /// so a name cannot drift between the two. Sprites and textures are PNG files, clips 16-bit PCM WAV files;
-/// a nine-slice sprite has a sidecar text file "name.border" holding "left bottom right top" in pixels.
+/// a nine-slice sprite has a sidecar text file "name.border.txt" holding "left bottom right top" in pixels.
 /// </summary>
 public static class ResourceNames
 {
@@ -18,12 +18,13 @@ public static class ResourceNames
         Clip,
     }
 
-    /// <param name="Sliced">The sprite has a "path.border" sidecar and stretches as a nine-slice.</param>
+    /// <param name="Sliced">The sprite has a "path.border.txt" sidecar and stretches as a nine-slice.</param>
     public readonly record struct Entry(string Path, Kind Kind, bool Sliced = false);
 
     public const string ImageExtension = ".png";
     public const string ClipExtension = ".wav";
-    public const string BorderExtension = ".border";
+    /// <summary>The nine-slice sidecar beside a sprite, which the engine's asset loader reads.</summary>
+    public const string BorderExtension = ".border.txt";
 
     /// <summary>The start-up scene: the splash picture, the loading bar and the maker's logo.</summary>
     public static class Splash

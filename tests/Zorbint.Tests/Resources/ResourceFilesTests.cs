@@ -85,17 +85,36 @@ public class ResourceFilesTests
 
     [Theory]
     [MemberData(nameof(SlicedImages))]
-    public void A_nine_slice_border_is_readable_through_the_store_and_fits_its_image(string path)
+    public void A_nine_slice_sprite_loads_with_its_border_and_the_border_fits(string path)
     {
-        var text = Store.LoadText(path + ResourceNames.BorderExtension);
+        var text = Store.LoadText(path + ".border");
         Assert.NotNull(text);
-        var parts = text.Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(4, parts.Length);
-        var border = parts.Select(p => int.Parse(p, NumberStyles.None, CultureInfo.InvariantCulture)).ToArray();
-        var image = Decode(path);
-        int left = border[0], bottom = border[1], right = border[2], top = border[3];
-        Assert.True(left + right < image.Width && bottom + top < image.Height, $"{path}: border {text.Trim()} leaves no middle in {image.Width}x{image.Height}");
+        var border = text.Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => int.Parse(p, NumberStyles.None, CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(4, border.Length);
+        var sprite = new Assets(Store).LoadSprite(path);
+        Assert.NotNull(sprite);
+        Assert.Equal(new System.Numerics.Vector4(border[0], border[1], border[2], border[3]), sprite.Border);
         Assert.All(border, b => Assert.True(b > 0));
+        // Left plus right and bottom plus top leave a middle to stretch.
+        Assert.True(border[0] + border[2] < sprite.Width && border[1] + border[3] < sprite.Height, $"{path}: border {text.Trim()} leaves no middle");
+    }
+
+    [Fact]
+    public void The_engine_loads_every_named_resource()
+    {
+        var assets = new Assets(Store);
+        using var log = Log.Capture();
+        foreach (var e in ResourceNames.All)
+        {
+            if (e.Kind == ResourceNames.Kind.Clip)
+            {
+                var clip = assets.LoadClip(e.Path);
+                Assert.True(clip is { Format: "wav" } && clip.Length > 0, $"{e.Path} does not load as a clip");
+            }
+            else Assert.True(assets.LoadSprite(e.Path) != null, $"{e.Path} does not load as a sprite");
+        }
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

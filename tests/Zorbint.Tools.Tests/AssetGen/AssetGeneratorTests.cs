@@ -50,27 +50,21 @@ public class AssetGeneratorTests
         {
             var full = Path.Combine(temp.Path, file);
             var bytes = File.ReadAllBytes(full);
-            switch (Path.GetExtension(file))
+            if (file.EndsWith(ResourceNames.ImageExtension, StringComparison.Ordinal))
             {
-                case ResourceNames.ImageExtension:
-                    using (var bitmap = SKBitmap.Decode(bytes))
-                    {
-                        Assert.True(bitmap != null, $"{file} does not decode");
-                        Assert.True(bitmap.Width > 0 && bitmap.Height > 0);
-                    }
-                    break;
-                case ResourceNames.ClipExtension:
-                    // The synthesis is plain managed arithmetic, so the committed clips must be exactly what it makes.
-                    Assert.True(bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8), $"{file} is not a WAV file");
-                    Assert.True(bytes.SequenceEqual(File.ReadAllBytes(Path.Combine(Committed, file))), $"{file} differs from the committed clip: run the generator again");
-                    break;
-                case ResourceNames.BorderExtension:
-                    Assert.Equal(File.ReadAllText(Path.Combine(Committed, file)), File.ReadAllText(full));
-                    break;
-                default:
-                    Assert.Fail($"unexpected file {file}");
-                    break;
+                using var bitmap = SKBitmap.Decode(bytes);
+                Assert.True(bitmap != null, $"{file} does not decode");
+                Assert.True(bitmap.Width > 0 && bitmap.Height > 0);
             }
+            else if (file.EndsWith(ResourceNames.ClipExtension, StringComparison.Ordinal))
+            {
+                // The synthesis is plain managed arithmetic, so the committed clips must be exactly what it makes.
+                Assert.True(bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8), $"{file} is not a WAV file");
+                Assert.True(bytes.SequenceEqual(File.ReadAllBytes(Path.Combine(Committed, file))), $"{file} differs from the committed clip: run the generator again");
+            }
+            else if (file.EndsWith(ResourceNames.BorderExtension, StringComparison.Ordinal))
+                Assert.Equal(File.ReadAllText(Path.Combine(Committed, file)), File.ReadAllText(full));
+            else Assert.Fail($"unexpected file {file}");
         }
         // The committed images are the generator's: same set of files, same sizes.
         foreach (var file in written.Where(f => f.EndsWith(ResourceNames.ImageExtension, StringComparison.Ordinal)))
@@ -95,8 +89,8 @@ public class AssetGeneratorTests
                 "Sprites/Crew/CrewIcon4.png", "Sprites/Crew/CrewIcon40.png", "Sprites/Crew/CrewIcon41.png", "Sprites/Crew/CrewIcon42.png",
                 "Sprites/Crew/CrewIcon43.png", "Sprites/Crew/CrewIcon44.png", "Sprites/Crew/CrewIcon45.png", "Sprites/Crew/CrewIcon46.png",
                 "Sprites/Crew/CrewIcon47.png", "Sprites/Crew/CrewIcon48.png", "Sprites/Crew/CrewIcon49.png",
-                "Sprites/UI/Button.border", "Sprites/UI/Button.png", "Sprites/UI/ButtonDisabled.border", "Sprites/UI/ButtonDisabled.png",
-                "Sprites/UI/ButtonPressed.border", "Sprites/UI/ButtonPressed.png", "Sounds/Kick.wav",
+                "Sprites/UI/Button.border.txt", "Sprites/UI/Button.png", "Sprites/UI/ButtonDisabled.border.txt", "Sprites/UI/ButtonDisabled.png",
+                "Sprites/UI/ButtonPressed.border.txt", "Sprites/UI/ButtonPressed.png", "Sounds/Kick.wav",
             ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), first.Order(StringComparer.Ordinal));
         Assert.Equal(first, second);
