@@ -2,16 +2,42 @@ using Zorbint.Engine;
 
 namespace Zorbint.Scenes;
 
-/// <summary>The main scene: the game object and the menu roots.</summary>
+/// <summary>
+/// The main scene: the main object carrying the game and the menu framework, the canvas UI root "UI"
+/// with the framework's screens, the legacy GUI root "GUI" (empty and hidden: this game draws canvas
+/// screens), and the parent of the game's audio sources.
+/// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
+    public const string MainObjectName = "Main";
+    public const string AudioSourceParentName = "AudioSourceParent";
 
-    public static void Build(World world, Scene scene)
+    public static void Build(World world, Scene scene) => Build(world, scene, null);
+
+    /// <summary>The scene with more canvas content under "UI", built before the framework starts (tests).</summary>
+    internal static void Build(World world, Scene scene, Action<SceneObject>? moreUi)
     {
-        world.Create("Main");
-        world.Create("UI");
-        var gui = world.Create("GUI");
+        var main = world.Create(MainObjectName);
+        var ui = MainSceneUi.BuildRoot(world);
+        MainSceneContent.Build(ui);
+        moreUi?.Invoke(ui);
+        var gui = world.Create(Menus.GuiRootName);
         gui.SetActive(false);
+        world.Create(AudioSourceParentName);
+
+        // The components come last, so that the framework's creation finds the whole scene; the game
+        // component first, as the menu component publishes it when it is created.
+        main.AddComponent<Game>();
+        var menus = main.AddComponent<Menus>();
+        menus.TapSound = UiParts.ClipOrNull(world, ResourceNames.Sounds.Tap);
     }
+}
+
+/// <summary>The framework's screens under the UI root (popups, loading screen, text entry), built by their own code.</summary>
+public static partial class MainSceneContent
+{
+    static partial void BuildFrameworkContent(SceneObject ui);
+
+    internal static void Build(SceneObject ui) => BuildFrameworkContent(ui);
 }
