@@ -1,0 +1,35 @@
+using Zorbint.Engine;
+
+namespace Zorbint.Tests.MenuFramework;
+
+/// <summary>Runs a test's code in the frame step of its object, as the game's own per-frame step would.</summary>
+public sealed class FrameProbe : Component
+{
+    public Action? EachFrame;
+    protected override void OnFrame() => EachFrame?.Invoke();
+}
+
+/// <summary>Records the by-name messages that the framework sends to the main object, in order.</summary>
+public sealed class MessageRecorder : Component
+{
+    public readonly List<string> Messages = new();
+    /// <summary>What <see cref="Menus.LoadingGame"/> read when each message arrived.</summary>
+    public readonly List<bool> LoadingGameFlags = new();
+    public readonly List<(bool Focused, bool QuitRequested)> FocusChanges = new();
+
+    void Note(string message)
+    {
+        Messages.Add(message);
+        LoadingGameFlags.Add(Menus.LoadingGame);
+    }
+
+    [ByName] void ButtonWasPressed(string Name) => Note("ButtonWasPressed " + Name);
+    [ByName] void InputFieldChanged(string Name) => Note("InputFieldChanged " + Name);
+    [ByName] void SliderChanged(string Name) => Note("SliderChanged " + Name);
+    [ByName] void LoadingGame() => Note("LoadingGame");
+    [ByName] void ResetVariables() => Note("ResetVariables");
+    [ByName] void SetupGame(int Mode) => Note("SetupGame " + Mode);
+    [ByName] void PublishingBackButton() => Note("PublishingBackButton");
+
+    protected override void OnFocus(bool focused) => FocusChanges.Add((focused, World.QuitRequested));
+}
