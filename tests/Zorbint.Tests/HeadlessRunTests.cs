@@ -1,14 +1,19 @@
 using Zorbint.Engine;
+using Zorbint.Tests.Foundation;
+using Zorbint.Tests.MenuFramework;
 using Zorbint.Tests.Support;
 
 namespace Zorbint.Tests;
 
+/// <summary>The in-process run touches the game's statics (store, settings, app tables, the menu framework).</summary>
+[Collection(StaticStateCollection.Name)]
 public class HeadlessRunTests
 {
     [Fact]
     public void The_game_starts_headless_and_reaches_the_main_scene()
     {
         var dir = Directory.CreateTempSubdirectory("zorbint-test-");
+        var achievements = AchievementTable.Take();
         try
         {
             var options = HostOptions.Parse(["--headless", "--data-dir", dir.FullName], out var error)!;
@@ -21,7 +26,13 @@ public class HeadlessRunTests
             Assert.NotNull(world.Find("UI"));
             Assert.Equal(0, world.UnhandledExceptions);
         }
-        finally { dir.Delete(true); }
+        finally
+        {
+            Menus.ResetStatics();
+            achievements.Restore();
+            Saver.UseFolder(null);
+            dir.Delete(true);
+        }
     }
 
     [Fact]

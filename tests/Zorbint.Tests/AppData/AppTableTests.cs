@@ -1,15 +1,13 @@
 using Zorbint.Engine;
+using Zorbint.Tests.Foundation;
 
 namespace Zorbint.Tests.AppData;
 
-/// <summary>App's identity is process-wide; tests that write it run alone and put the free edition back.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class AppStaticsCollection
-{
-    public const string Name = "App statics";
-}
-
-[Collection(AppStaticsCollection.Name)]
+/// <summary>
+/// App's identity and tables are process-wide, and the game's start (settings, the menu framework) writes
+/// them: these tests run alone with the other static-state tests and put the free edition back.
+/// </summary>
+[Collection(StaticStateCollection.Name)]
 public sealed class AppTableTests : IDisposable
 {
     public AppTableTests() => App.Initialize(false, GameConfig.Defaults);
