@@ -25,7 +25,7 @@ public partial class Menus
     {
         SelectedButton = Name;
         if (TapSound != null) PlayInterfaceSound(TapSound, TapVolume);
-        if (IsTutorial && TutorialAllow.Length > 0 && Name != TutorialAllow) return;
+        if (IsTutorial && !string.IsNullOrEmpty(TutorialAllow) && Name != TutorialAllow) return;
         if (IsTutorial && Name == TutorialAllow) TutorialState++;
         Owner.SendMessage("ButtonWasPressed", Name);
     }

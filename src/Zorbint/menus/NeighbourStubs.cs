@@ -56,8 +56,8 @@ public partial class Menus
     {
         if (!Exists(NewUI) || NewUI!.Find("GameOver") is not { } gameOver) return;
         GameOverSpeech = gameOver.Find("GameOverSpeechBubble/GameOverSpeech")?.GetComponent<Text>();
-        GameOverRematch = gameOver.FindDeep("GameOverRematch")?.GetComponent<Button>();
-        GameOverQuit = gameOver.FindDeep("GameOverQuit")?.GetComponent<Button>();
+        GameOverRematch = gameOver.Find("GameOverRematch")?.GetComponent<Button>();
+        GameOverQuit = gameOver.Find("GameOverQuit")?.GetComponent<Button>();
     }
 
     /// <summary>Router: friend-code buttons. Friend codes are not built.</summary>
