@@ -35,7 +35,7 @@ public static class MainScene
 }
 
 /// <summary>The framework's screens under the UI root (popups, loading screen, text entry), built by their own code.</summary>
-public static partial class MainSceneContent
+static partial class MainSceneContent
 {
     static partial void BuildFrameworkContent(SceneObject ui);
 
