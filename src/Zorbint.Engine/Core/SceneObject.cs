@@ -74,12 +74,16 @@ public sealed class SceneObject
         if (now == activeInHierarchy)
             return;
         activeInHierarchy = now;
-        foreach (var c in ComponentList)
+        // A creation step may attach further components; those are activated by the attach itself.
+        int count = ComponentList.Count;
+        for (int i = 0; i < count && i < ComponentList.Count; i++)
         {
+            var c = ComponentList[i];
             if (now) World.OnComponentActivated(c);
             else c.OnDeactivatedInternal();
         }
-        foreach (var child in ChildList) child.PropagateActive(now);
+        int children = ChildList.Count;
+        for (int i = 0; i < children && i < ChildList.Count; i++) ChildList[i].PropagateActive(now);
     }
 
     public SceneObject AddChild(string name) => World.CreateChild(this, name);

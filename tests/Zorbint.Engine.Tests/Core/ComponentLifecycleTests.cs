@@ -53,6 +53,36 @@ public class ComponentLifecycleTests
         finally { Probe.Journal = null; }
     }
 
+    sealed class Spawner : Component
+    {
+        public int Created;
+        protected internal override void OnCreate()
+        {
+            Created++;
+            Owner.AddComponent<Helper>();
+            Owner.AddChild("Spawned").AddComponent<Helper>();
+        }
+    }
+
+    sealed class Helper : Component
+    {
+        public int Created;
+        protected internal override void OnCreate() => Created++;
+    }
+
+    [Fact]
+    public void A_creation_step_that_attaches_components_and_children_while_its_object_is_shown()
+    {
+        var world = new World();
+        var o = world.Create("Main");
+        o.SetActive(false);
+        var spawner = o.AddComponent<Spawner>();
+        o.SetActive(true);
+        Assert.Equal(1, spawner.Created);
+        Assert.Equal(1, o.GetComponent<Helper>()!.Created);
+        Assert.Equal(1, o.Find("Spawned")!.GetComponent<Helper>()!.Created);
+    }
+
     [Fact]
     public void Find_by_path_and_depth_first_search_include_inactive_objects()
     {
