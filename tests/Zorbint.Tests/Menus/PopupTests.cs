@@ -237,3 +237,28 @@ public sealed class PopupTests : StaticStateTest
         Assert.False(Shown);
     }
 }
+
+public sealed class FrameworkTextTests : StaticStateTest
+{
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    [InlineData("French")]
+    [InlineData("German")]
+    [InlineData("Russian")]
+    [InlineData("Chinese")]
+    [InlineData("Japanese")]
+    public void Every_language_has_the_texts_of_the_popup_and_the_dialog(string language)
+    {
+        Loc.Resources = new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        Settings.Language = language;
+        using var log = Log.Capture();
+        Loc.LoadResource();
+        Assert.Empty(log.Errors);
+        foreach (var key in new[] { "Yes", "No", "OK", "MinCharacters" })
+        {
+            Assert.True(Loc.ContainsL(key), language + " lacks " + key);
+            Assert.NotEqual("", Loc.L(key));
+        }
+    }
+}
