@@ -54,6 +54,30 @@ public sealed class PopupTests : StaticStateTest
     }
 
     [Fact]
+    public void Showing_a_popup_drops_the_handlers_code_added_and_keeps_those_of_the_scene()
+    {
+        var scene = new MenusKitScene();
+        var exit = scene.Menu.PopupExitButton!;
+        var first = scene.Menu.PopupButton1!;
+        int sceneCalls = 0, codeCalls = 0;
+        exit.OnClick.AddPersistentListener(() => sceneCalls++);
+        exit.OnClick.AddListener(() => codeCalls++);
+        first.OnClick.AddPersistentListener(() => sceneCalls++);
+        first.OnClick.AddListener(() => codeCalls++);
+
+        scene.Menu.Popup("Tap me");
+        scene.Host.Step();
+        scene.TapOn("Popup");
+        scene.Menu.Popup("Choose", _ => { });
+        scene.TapOn(ChoiceFirst);
+
+        Assert.Equal(2, sceneCalls);
+        Assert.Equal(0, codeCalls);
+        Assert.Equal(1, exit.OnClick.ListenerCount);
+        Assert.Equal(1, first.OnClick.ListenerCount);
+    }
+
+    [Fact]
     public void A_popup_given_no_callback_still_closes_on_a_tap()
     {
         var scene = new MenusKitScene();
