@@ -3,23 +3,6 @@ using Zorbint.Engine;
 
 namespace Zorbint;
 
-/// <summary>The four arguments of an audio fade, for sending it as a message.</summary>
-public sealed class FadeAudioParams
-{
-    public AudioSource Source;
-    public float Volume;
-    public float Speed;
-    public bool DestroyAfterFade;
-
-    public FadeAudioParams(AudioSource Source, float Volume, float Speed, bool DestroyAfterFade)
-    {
-        this.Source = Source;
-        this.Volume = Volume;
-        this.Speed = Speed;
-        this.DestroyAfterFade = DestroyAfterFade;
-    }
-}
-
 /// <summary>
 /// Volume ramps: a source's volume moves linearly to a target at a speed in volume units per second,
 /// playing the source when the target is not 0 and stopping it (optionally removing it) at 0. The

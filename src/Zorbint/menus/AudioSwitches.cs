@@ -13,9 +13,6 @@ public partial class Menus
     public static bool MuteMusic;
     /// <summary>Added to the menu object at creation; the tap and the popup sound play on it.</summary>
     public static AudioSource? EffectsSource;
-    /// <summary>The button tap, set by the scene; cleared by the game's own sound switch to silence taps.</summary>
-    public AudioClip? TapSound;
-    public float TapVolume = 0.8f;
     /// <summary>The sound of the popup of scenes without the canvas UI.</summary>
     public AudioClip? BackSound;
     public float BackVolume = 0.3f;
@@ -50,6 +47,19 @@ public partial class Menus
         Saver.Set(key, shouldMute);
         Saver.Save();
         return shouldMute;
+    }
+
+    // The menu registration loads the stored switches through the one-argument toggles.
+    partial void LoadMusicSwitch(bool ShouldMute) => ToggleMusic(ShouldMute);
+    partial void LoadSoundsSwitch(bool ShouldMute) => ToggleSounds(ShouldMute);
+
+    /// <summary>An interface sound (the button tap) on the effects source, unless interface sounds are muted.</summary>
+    partial void PlayInterfaceSound(AudioClip clip, float volume)
+    {
+        if (MuteSounds || EffectsSource is not { IsDestroyed: false } source) return;
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Play();
     }
 
     /// <summary>Plays the source unless interface sounds are muted.</summary>

@@ -55,6 +55,8 @@ public partial class Menus
         AnchorMenusToSafeArea();
     }
 
+    partial void ReadSafeArea(ref RectF area) => area = SafeArea.GetSafeArea(World.Input.ScreenSize);
+
     /// <summary>Every top-level menu but the overlay (and those tagged to skip) spans the safe area.</summary>
     void AnchorMenusToSafeArea()
     {

@@ -38,8 +38,6 @@ public partial class Menus
     {
     }
 
-    /// <summary>Reached for every pressed button whose name begins with "Popup"; canvas popups answer through their callbacks.</summary>
-    public void PopupWasPressed(string Name)
-    {
-    }
+    // Canvas popups answer through their callbacks; the presses the button road routes here by the
+    // prefix "Popup" belong to the textured-GUI popup, so nothing implements that hand-over.
 }

@@ -21,9 +21,26 @@ public sealed class AudioTests : StaticStateTest
     {
         var scene = new MenusKitScene();
         Assert.Same(scene.Menu.Owner, Menus.EffectsSource!.Owner);
-        Assert.Equal(0.8f, scene.Menu.TapVolume);
         Assert.Equal(0.3f, scene.Menu.BackVolume);
-        Assert.Equal("Tap", scene.Menu.TapSound!.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_choice_taps_on_the_effects_source_unless_interface_sounds_are_muted(bool muted)
+    {
+        var scene = new MenusKitScene();
+        Menus.MuteSounds = muted;
+        scene.Menu.Popup("Sure?", _ => { });
+        scene.TapOn("Popup/PopupButtons/PopupTwo1");
+        var effects = Menus.EffectsSource!;
+        Assert.Equal(!muted, effects.IsPlaying);
+        if (!muted)
+        {
+            Assert.Same(scene.Menu.TapSound, effects.Clip);
+            Assert.Equal(0.8f, effects.Volume);
+        }
+        Assert.Equal(["PopupTwo1"], scene.Recorder.Pressed);
     }
 
     [Fact]

@@ -25,12 +25,12 @@ internal sealed class MenusKitScene
         World.RegisterScene("Main", (world, _) =>
         {
             var canvas = world.CreateCanvas("UI", new Vector2(540, 960));
-            MainSceneContent.BuildFramework(canvas.Owner);
+            MainSceneContent.Build(canvas.Owner);
             build?.Invoke(canvas.Owner);
             var main = world.Create("Main");
             Recorder = main.AddComponent<MessageRecorder>();
             Menu = main.AddComponent<Menus>();
-            MainSceneContent.SetFrameworkSounds(Menu);
+            Menu.TapSound = world.Services.Assets.LoadClip(ResourceNames.Sounds.Tap);
         });
         World.LoadScene("Main");
         UI = World.Find("UI")!;

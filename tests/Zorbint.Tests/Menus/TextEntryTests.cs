@@ -206,20 +206,34 @@ public sealed class ButtonKeyboardTests : StaticStateTest
     [Fact]
     public void Keys_add_through_the_filter_up_to_the_limit_and_delete_removes_the_last()
     {
-        // Only scenes without the canvas UI route keys here.
+        // Only scenes without the canvas UI have the button keyboard.
         var world = new World();
         var menu = world.Create("Main").AddComponent<Menus>();
+        Menus.CustomKeyboard = world.Create("Keyboard");
+        menu.KeyboardNumbers = Menus.CustomKeyboard.AddChild("Numbers");
+        menu.KeyboardLetters = Menus.CustomKeyboard.AddChild("Letters");
         var target = world.Create("Name").AddComponent<Engine.UI.Text>();
         menu.TargetText = target;
         menu.CheckFunction = Menus.KeyboardLetNum;
         menu.MaxLength = 6;
-        foreach (var key in "ab-cd-ef-gh") menu.KeyboardWasPressed("KeyboardKey" + key);
-        Assert.Equal("abcdef", target.Value);
+        void Press(string key) => menu.ButtonWasPressedBroadcast(key);
 
-        menu.KeyboardWasPressed("KeyboardKeyDelete");
-        menu.KeyboardWasPressed("KeyboardKeySpace");
+        foreach (var key in "ab-cd-ef-gh") Press("KeyboardKey" + key);
+        Assert.Equal("abcdef", target.Value);
+        Press("KeyboardKeyDelete");
+        Press("KeyboardKeySpace");
         Assert.Equal("abcde", target.Value);
-        menu.KeyboardWasPressed("Keyboard");
+        Press("KeyboardX");
         Assert.Equal("abcde", target.Value);
+
+        Press("KeyboardKeyNumbers");
+        Assert.True(menu.KeyboardNumbers.ActiveSelf);
+        Assert.False(menu.KeyboardLetters.ActiveSelf);
+        Press("KeyboardKeyLetters");
+        Assert.True(menu.KeyboardLetters.ActiveSelf);
+        Assert.False(menu.KeyboardNumbers.ActiveSelf);
+        Press("KeyboardExitX");
+        Assert.False(Menus.CustomKeyboard.ActiveSelf);
+        Menus.CustomKeyboard = null;
     }
 }

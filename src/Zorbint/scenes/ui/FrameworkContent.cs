@@ -11,25 +11,17 @@ namespace Zorbint.Scenes;
 /// </summary>
 static partial class MainSceneContent
 {
-    static partial void BuildFrameworkContent(SceneObject ui);
-
-    static partial void BuildFrameworkContent(SceneObject ui) => BuildFramework(ui);
-
-    internal static void BuildFramework(SceneObject ui)
+    static partial void BuildFrameworkContent(SceneObject ui)
     {
         PopupContent.Build(ui);
         LoadingContent.Build(ui);
         LoginContent.Build(ui);
     }
 
-    /// <summary>The sounds the scene gives the menu component: the button tap and the old GUI's popup sound.</summary>
-    internal static void SetFrameworkSounds(Menus menus)
-    {
-        var assets = menus.World.Services.Assets;
-        menus.TapSound = assets.LoadClip(ResourceNames.Sounds.Tap);
-        menus.BackSound = assets.LoadClip(ResourceNames.Sounds.Back);
-    }
+    // The main scene's hand-over, until the main scene itself makes it.
+    static partial void BuildFrameworkContent(SceneObject ui);
 
+    internal static void Build(SceneObject ui) => BuildFrameworkContent(ui);
 }
 
 /// <summary>The shapes the framework's menus are made of: dimmed backdrops, sliced panes and buttons with labels.</summary>
