@@ -60,7 +60,7 @@ public partial class Menus
         }
     }
 
-    static bool Gone(AudioSource source) => source.IsDestroyed || source.Owner.IsDestroyed;
+    static bool Gone(AudioSource source) => source.IsDestroyed || source.Owner is not { IsDestroyed: false };
 
     bool Superseded(AudioSource source, int generation) =>
         audioFadeGeneration.TryGetValue(source, out int newest) && newest != generation;
