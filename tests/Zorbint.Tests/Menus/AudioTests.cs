@@ -3,7 +3,7 @@ using Zorbint.Tests.Foundation;
 
 namespace Zorbint.Tests.MenuFramework;
 
-public sealed class AudioTests : StaticStateTest
+public sealed class AudioTests : MenusKitTest
 {
     static AudioSource Music(MenusKitScene scene, float volume)
     {
@@ -19,7 +19,7 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void The_menu_object_gets_its_own_effects_source()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         Assert.Same(scene.Menu.Owner, Menus.EffectsSource!.Owner);
         Assert.Equal(0.3f, scene.Menu.BackVolume);
     }
@@ -29,7 +29,7 @@ public sealed class AudioTests : StaticStateTest
     [InlineData(true)]
     public void A_choice_taps_on_the_effects_source_unless_interface_sounds_are_muted(bool muted)
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         Menus.MuteSounds = muted;
         scene.Menu.Popup("Sure?", _ => { });
         scene.TapOn("Popup/PopupButtons/PopupTwo1");
@@ -47,7 +47,7 @@ public sealed class AudioTests : StaticStateTest
     public void A_stored_mute_silences_everything_from_the_start_and_unmuting_restores_full_volume()
     {
         Saver.Set("Mute", true);
-        var scene = new MenusKitScene();
+        var scene = Scene();
         Assert.True(Menus.Mute);
         Assert.Equal(0f, Listener(scene));
 
@@ -97,7 +97,7 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void PlaySound_stays_quiet_while_interface_sounds_are_muted()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var source = Music(scene, 1f);
         Menus.MuteSounds = true;
         Menus.PlaySound(source);
@@ -110,7 +110,7 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void A_fade_up_starts_the_source_at_once_and_reaches_its_target_after_the_ramp()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var music = Music(scene, 0f);
         scene.Menu.FadeAudio(music, 0.85f, 0.2f);
         Assert.True(music.IsPlaying);
@@ -133,7 +133,7 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void A_new_fade_of_a_source_replaces_the_one_running()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var music = Music(scene, 0f);
         var first = scene.Menu.StartTask(scene.Menu.FadeAudio(music, 1f, 0.2f, false));
         scene.RunSeconds(1);
@@ -157,7 +157,7 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void A_fade_to_the_volume_it_has_only_sets_it_and_stops_at_zero()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var music = Music(scene, 0.5f);
         scene.Menu.FadeAudio(music, 0.5f, 1f);
         Assert.True(music.IsPlaying);
@@ -174,7 +174,7 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void A_fade_out_may_remove_the_source_and_a_removed_source_ends_its_fade()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var music = Music(scene, 1f);
         music.Play();
         Menus.FadeAudioAsync(music, 0f, 2f, true);
@@ -193,7 +193,7 @@ public sealed class AudioTests : StaticStateTest
     [Fact]
     public void An_audio_fade_can_be_asked_for_by_message()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var music = Music(scene, 0f);
         scene.Menu.Owner.SendMessage("FadeAudio", new FadeAudioParams(music, 0.5f, 1f, false), requireReceiver: true);
         Assert.True(music.IsPlaying);

@@ -213,6 +213,9 @@ public class ButtonRoadTests : MenuTest
             exit.AddComponent<Button>();
             exit.GetComponent<RectTransform>()!.SizeDelta = new Vector2(100, 100);
         }, resources);
+        // The game starts behind the fade overlay, which takes every tap until the first fade clears it.
+        var fade = menus.StartTask(menus.Fade(0));
+        host.RunUntil(() => !fade.IsRunning);
         host.Tap(270, 480);
         Assert.Equal("LeaderboardsExit", Menus.SelectedButton);
         Assert.False(world.Find("UI")!.Find("Leaderboards")!.ActiveSelf);

@@ -5,7 +5,7 @@ using Zorbint.Tests.Foundation;
 
 namespace Zorbint.Tests.MenuFramework;
 
-public sealed class FadeTests : StaticStateTest
+public sealed class FadeTests : MenusKitTest
 {
     sealed class Run
     {
@@ -48,7 +48,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void The_game_starts_behind_an_opaque_black_overlay_above_every_menu_that_blocks_input()
     {
-        var scene = new MenusKitScene(uncover: false);
+        var scene = Scene(uncover: false);
         var run = new Run(scene);
         Assert.Same(Menus.FadeMenu, scene.UI.Children[^1]);
         Assert.Equal("Fade", Menus.FadeMenu!.Name);
@@ -61,7 +61,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void The_first_fade_to_zero_clears_the_screen_in_a_second_and_a_quarter_without_blocking()
     {
-        var run = new Run(new MenusKitScene(uncover: false));
+        var run = new Run(Scene(uncover: false));
         run.Scene.Host.Step();
         run.Start(run.Scene.Menu.Fade(0));
         Assert.False(run.Blocking);
@@ -82,7 +82,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void A_fade_to_half_blackens_the_screen_in_a_second_and_a_quarter_blocking_until_then()
     {
-        var run = new Run(new MenusKitScene());
+        var run = new Run(Scene());
         run.Start(run.Scene.Menu.Fade(0.5f));
         Assert.True(run.Blocking);
         Assert.True(run.Scene.Menu.IsFadingOut);
@@ -104,7 +104,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void A_fade_to_one_is_black_at_a_second_and_a_quarter_and_runs_on_to_two_and_a_half()
     {
-        var run = new Run(new MenusKitScene());
+        var run = new Run(Scene());
         run.Start(run.Scene.Menu.Fade(1f));
         run.RunUntil(1.3);
         Assert.Equal(1f, run.Alpha);
@@ -120,7 +120,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void A_fade_down_that_passes_its_target_takes_one_step_back_up_and_ends()
     {
-        var run = new Run(new MenusKitScene());
+        var run = new Run(Scene());
         run.Start(run.Scene.Menu.Fade(0.5f));
         run.RunUntil(1.3);
         run.Start(run.Scene.Menu.Fade(0.25f));
@@ -132,7 +132,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void A_new_fade_takes_over_from_the_alpha_of_the_moment_with_its_own_colour_at_once()
     {
-        var run = new Run(new MenusKitScene());
+        var run = new Run(Scene());
         var first = run.Scene.Menu.StartTask(run.Scene.Menu.Fade(0.5f));
         run.RunUntil(0.5);
         float reached = run.Alpha;
@@ -151,7 +151,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void A_colour_fade_ignores_the_colour_alpha()
     {
-        var run = new Run(new MenusKitScene());
+        var run = new Run(Scene());
         run.Start(run.Scene.Menu.FadeColor(0.5f, new Color(0.2f, 0.4f, 0.6f, 0f)));
         run.RunUntil(1.3);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), run.Overlay.Color);
@@ -160,7 +160,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void The_shell_can_start_the_fade_by_name()
     {
-        var run = new Run(new MenusKitScene());
+        var run = new Run(Scene());
         run.Task = run.Scene.Menu.StartTaskByName("Fade", 0.5f);
         Assert.NotNull(run.Task);
         run.RunUntil(1.3);
@@ -170,7 +170,7 @@ public sealed class FadeTests : StaticStateTest
     [Fact]
     public void The_overlay_anchors_every_top_level_menu_to_the_safe_area_but_itself_and_those_that_skip_it()
     {
-        var scene = new MenusKitScene(build: ui =>
+        var scene = Scene(build: ui =>
         {
             var corner = ui.AddUiChild("Corner").GetComponent<RectTransform>()!;
             corner.AnchorMin = corner.AnchorMax = new Vector2(1, 1);

@@ -3,12 +3,12 @@ using Zorbint.Tests.Foundation;
 
 namespace Zorbint.Tests.MenuFramework;
 
-public sealed class LoadingTests : StaticStateTest
+public sealed class LoadingTests : MenusKitTest
 {
     [Fact]
     public void The_scene_holds_every_part_the_loading_screen_looks_up()
     {
-        new MenusKitScene();
+        Scene();
         Assert.Equal("Loading", Menus.LoadingMenu!.Name);
         Assert.False(Menus.LoadingMenu.ActiveSelf);
         Assert.NotNull(Menus.LoadingTextUI);
@@ -30,7 +30,7 @@ public sealed class LoadingTests : StaticStateTest
     [MemberData(nameof(Variants))]
     public void Each_variant_shows_the_text_in_capitals_and_sets_the_tap_and_the_backdrop(string variant, bool tappable, bool backdrop)
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         Menus.LoadingMatchTextUI!.Value = "left over";
         Action<string> show = variant switch
         {
@@ -55,9 +55,7 @@ public sealed class LoadingTests : StaticStateTest
     [Fact]
     public void A_tap_on_the_dismissable_screen_goes_down_the_button_road_under_its_name()
     {
-        var scene = new MenusKitScene();
-        // As the menu registration does for every canvas button.
-        Menus.LoadingButton!.OnClick.AddListener(() => scene.Menu.ButtonWasPressedBroadcast("Loading"));
+        var scene = Scene();
         scene.Menu.Loading("wait");
         scene.TapOn("Loading");
         Assert.Empty(scene.Recorder.Pressed);
@@ -69,7 +67,7 @@ public sealed class LoadingTests : StaticStateTest
     [Fact]
     public void The_wait_text_pulses_until_the_screen_is_hidden_then_every_pulse_ends_within_a_frame()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         int before = scene.World.RunningTaskCount;
         scene.Menu.Loading("one");
         scene.Menu.LoadingDark("two");
@@ -97,7 +95,7 @@ public sealed class LoadingTests : StaticStateTest
     [Fact]
     public void The_second_line_can_be_set_alone()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         scene.Menu.LoadingMatchTextSet("vs Swift Otter");
         Assert.Equal("vs Swift Otter", Menus.LoadingMatchTextUI!.Value);
         Assert.False(Menus.LoadingMenu!.ActiveSelf);

@@ -11,12 +11,16 @@ public class MainSceneTests : MenuTest
     [Fact]
     public void A_tap_on_a_button_of_the_main_scene_reaches_ButtonWasPressed_with_its_first_word()
     {
-        var (world, host) = MainWorld(ui => UiParts.Button(ui, "PlayButton of the test", UiParts.Key("Five Plays"), new Vector2(200, 80)));
+        // A button straight under the root, where menus sit: kept out of the safe-area anchoring of the menus.
+        var (world, host) = MainWorld(ui => UiParts.Button(ui, "PlayButton of the test", UiParts.Key("Five Plays"), new Vector2(200, 80)).Owner.Tag = Menus.SafeAreaSkipTag);
         var main = world.Find(MainScene.MainObjectName)!;
         var recorder = main.AddComponent<MessageRecorder>();
         var claimed = new List<int>();
         main.AddComponent<FrameProbe>().EachFrame = () => claimed.AddRange(Menus.Touches.Select(t => t.fingerId));
-        host.Step();
+        // The game starts behind the fade overlay, which takes every tap until the first fade clears it.
+        var fade = Menus.Menu!.StartTask(Menus.Menu.Fade(0));
+        host.RunUntil(() => !fade.IsRunning);
+        claimed.Clear();
 
         host.Tap(270, 480); // the middle of the 540 x 960 screen, where the button sits
         Assert.Equal(["ButtonWasPressed PlayButton"], recorder.Messages);

@@ -1,39 +1,33 @@
-using System.Numerics;
 using Zorbint.Engine;
 using Zorbint.Engine.UI;
 using Zorbint.Scenes;
 
 namespace Zorbint.Tests.MenuFramework;
 
-/// <summary>
-/// The main scene's canvas with the framework's menus and a menu object, in a headless world over the
-/// shipped resources. The game object beside the menu component is a recorder of the by-name messages.
-/// </summary>
+/// <summary>The tests of popups, fades, the loading screen, audio and text entry: each runs the real main scene.</summary>
+public abstract class MenusKitTest : MenuTest
+{
+    /// <param name="debug">A debug build.</param>
+    /// <param name="uncover">Run the game's first fade, as its set-up does, so that taps reach the menus.</param>
+    /// <param name="build">Further content under "UI", made before the framework starts.</param>
+    internal MenusKitScene Scene(bool debug = false, bool uncover = true, Action<SceneObject>? build = null)
+    {
+        var (world, host) = MainWorld(build);
+        world.Services.Device.IsDebug = debug;
+        return new MenusKitScene(world, host, uncover);
+    }
+}
+
+/// <summary>The main scene in a headless world, with a recorder of the button road's message beside the menu component.</summary>
 internal sealed class MenusKitScene
 {
-    /// <param name="uncover">Run the game's first fade, as its set-up does, so that taps reach the menus.</param>
-    /// <param name="build">Further content under "UI", made before the menu component.</param>
-    public MenusKitScene(bool debug = false, bool uncover = true, Action<SceneObject>? build = null)
+    public MenusKitScene(World world, HeadlessHost host, bool uncover)
     {
-        var services = new EngineServices
-        {
-            Resources = new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")),
-            Device = new DeviceInfo { IsDebug = debug },
-        };
-        World = new World(services, new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), seed: 1);
-        Host = new HeadlessHost(World);
-        World.RegisterScene("Main", (world, _) =>
-        {
-            var canvas = world.CreateCanvas("UI", new Vector2(540, 960));
-            MainSceneContent.Build(canvas.Owner);
-            build?.Invoke(canvas.Owner);
-            var main = world.Create("Main");
-            Recorder = main.AddComponent<MessageRecorder>();
-            Menu = main.AddComponent<Menus>();
-            Menu.TapSound = world.Services.Assets.LoadClip(ResourceNames.Sounds.Tap);
-        });
-        World.LoadScene("Main");
-        UI = World.Find("UI")!;
+        World = world;
+        Host = host;
+        UI = world.Find(Menus.UiRootName)!;
+        Menu = Menus.Menu!;
+        Recorder = Menu.Owner.AddComponent<PressRecorder>();
         if (uncover)
         {
             var fade = Menu.StartTask(Menu.Fade(0));
@@ -43,8 +37,8 @@ internal sealed class MenusKitScene
 
     public World World { get; }
     public HeadlessHost Host { get; }
-    public Menus Menu { get; private set; } = null!;
-    public MessageRecorder Recorder { get; private set; } = null!;
+    public Menus Menu { get; }
+    public PressRecorder Recorder { get; }
     public SceneObject UI { get; }
 
     public SceneObject Object(string path) => UI.Find(path) ?? throw new InvalidOperationException("no UI/" + path);
@@ -64,8 +58,8 @@ internal sealed class MenusKitScene
     }
 }
 
-/// <summary>Stands where the game component sits: hears the button road's message.</summary>
-internal sealed class MessageRecorder : Component
+/// <summary>Stands beside the game component: hears the names the button road sends.</summary>
+internal sealed class PressRecorder : Component
 {
     public readonly List<string> Pressed = new();
 

@@ -3,7 +3,7 @@ using Zorbint.Tests.Foundation;
 
 namespace Zorbint.Tests.MenuFramework;
 
-public sealed class PopupTests : StaticStateTest
+public sealed class PopupTests : MenusKitTest
 {
     const string ChoiceFirst = "Popup/PopupButtons/PopupTwo1";
     const string ChoiceSecond = "Popup/PopupButtons/PopupTwo2";
@@ -13,7 +13,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void The_scene_holds_every_part_the_popup_looks_up()
     {
-        var menu = new MenusKitScene().Menu;
+        var menu = Scene().Menu;
         Assert.NotNull(Menus.PopupMenu);
         Assert.False(Shown);
         Assert.NotNull(menu.PopupExitButton);
@@ -31,7 +31,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void A_one_button_popup_is_locked_for_a_frame_then_a_tap_closes_it_and_calls_back()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var menu = scene.Menu;
         int called = 0;
         menu.Popup("Hello there", () => called++);
@@ -56,7 +56,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void Showing_a_popup_drops_the_handlers_code_added_and_keeps_those_of_the_scene()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var exit = scene.Menu.PopupExitButton!;
         var first = scene.Menu.PopupButton1!;
         int sceneCalls = 0, codeCalls = 0;
@@ -80,7 +80,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void A_popup_given_no_callback_still_closes_on_a_tap()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         scene.Menu.Popup("No callback here", (VoidCallback)null!);
         scene.Host.Step();
         scene.TapOn("Popup");
@@ -95,7 +95,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void Each_choice_closes_the_popup_broadcasts_its_name_and_then_answers()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var answers = new List<(bool Which, string[] PressedSoFar)>();
         void Ask() => scene.Menu.Popup("Really?", which => answers.Add((which, scene.Recorder.Pressed.ToArray())));
 
@@ -118,8 +118,8 @@ public sealed class PopupTests : StaticStateTest
     [InlineData("Да", "Нет", "ДА", "НЕТ")]
     public void The_yes_no_labels_are_the_localised_keys_in_capitals(string? yes, string? no, string first, string second)
     {
-        if (yes != null) Loc.LoadLanguage($"\"Yes\" = \"{yes}\";\n\"No\" = \"{no}\";\n", "Test.txt");
-        var scene = new MenusKitScene();
+        var scene = Scene();
+        Loc.LoadLanguage(yes == null ? "" : $"\"Yes\" = \"{yes}\";\n\"No\" = \"{no}\";\n", "Test.txt");
         scene.Menu.Popup("Sure?", _ => { });
         Assert.Equal(first, scene.Menu.PopupButton1Text!.Value);
         Assert.Equal(second, scene.Menu.PopupButton2Text!.Value);
@@ -130,7 +130,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void Given_labels_are_upper_cased_and_an_icon_shows_on_the_first_button()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var icon = scene.World.Services.Assets.LoadSprite(Zorbint.Scenes.ResourceNames.Ui.Button);
         Assert.NotNull(icon);
         scene.Menu.Popup("Store", "Buy it?", "buy", "later", icon, _ => { });
@@ -148,7 +148,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void Without_a_head_line_object_the_head_and_the_text_share_the_body()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         scene.Menu.PopupUIHeadText = null;
         scene.Menu.Popup("Oops", "Try later");
         Assert.Equal("Oops. Try later", scene.Menu.PopupUIText!.Value);
@@ -159,7 +159,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void A_choice_lock_of_zero_leaves_an_earlier_three_second_lock_running()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var menu = scene.Menu;
         menu.Popup("First?", _ => { }, 3f);
         Assert.False(menu.PopupButton1!.Interactable);
@@ -177,7 +177,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void The_background_of_a_choice_stays_locked_until_a_one_button_popup_unlocks_it()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var menu = scene.Menu;
         menu.Popup("Choose", _ => { });
         scene.RunSeconds(2);
@@ -194,7 +194,7 @@ public sealed class PopupTests : StaticStateTest
     [InlineData(true, 0.0)]
     public void An_exit_delay_holds_in_a_release_build_and_not_in_a_debug_build(bool debug, double lockedFor)
     {
-        var scene = new MenusKitScene(debug);
+        var scene = Scene(debug);
         var exit = scene.Menu.PopupExitButton!;
         scene.Menu.Popup("Tutorial step", 2f);
         if (lockedFor > 0)
@@ -210,7 +210,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void A_callback_may_open_the_next_popup()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var menu = scene.Menu;
         int firstAnswers = 0, secondCalls = 0;
         menu.Popup("Leave the crew?", which =>
@@ -233,7 +233,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void A_popup_shown_over_another_replaces_its_callback()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var calls = new List<string>();
         scene.Menu.Popup("Old", () => calls.Add("old"));
         scene.Menu.Popup("New", () => calls.Add("new"));
@@ -245,7 +245,7 @@ public sealed class PopupTests : StaticStateTest
     [Fact]
     public void The_old_gui_forms_only_say_they_are_not_supported()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         using var log = Log.Capture();
         scene.Menu.Popup1("Head", "Text", "Rate", "OK");
         scene.Menu.Popup2("Head", "Text", "Rate");
@@ -262,7 +262,7 @@ public sealed class PopupTests : StaticStateTest
     }
 }
 
-public sealed class FrameworkTextTests : StaticStateTest
+public sealed class FrameworkTextTests : MenusKitTest
 {
     [Theory]
     [InlineData("English")]

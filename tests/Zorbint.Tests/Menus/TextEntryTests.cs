@@ -58,14 +58,14 @@ public sealed class TextEntryFilterTests
     }
 }
 
-public sealed class TextEntryDialogTests : StaticStateTest
+public sealed class TextEntryDialogTests : MenusKitTest
 {
     const int Min = 4, Max = 20;
     readonly List<string> submitted = new();
 
     MenusKitScene OpenNameDialog(string initial = "", TextCheck? check = null)
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         if (check == null) scene.Menu.TextInput(initial, "CHOOSE NAME", Min, Max, Menus.KeyboardName, submitted.Add);
         else scene.Menu.TextInput(initial, "CHOOSE NAME", Min, Max, check, Menus.KeyboardName, submitted.Add);
         return scene;
@@ -78,7 +78,7 @@ public sealed class TextEntryDialogTests : StaticStateTest
     [Fact]
     public void The_scene_holds_every_part_the_dialog_looks_up()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         Assert.Equal("Login", Menus.LoginMenu!.Name);
         Assert.False(Menus.LoginMenu.ActiveSelf);
         Assert.NotNull(Menus.LoginInput);
@@ -103,7 +103,6 @@ public sealed class TextEntryDialogTests : StaticStateTest
     [Fact]
     public void Too_short_a_name_cannot_be_submitted_and_says_so_unless_the_field_is_empty()
     {
-        Loc.LoadLanguage("\"MinCharacters\" = \"Minimum characters\";\n", "English.txt");
         var scene = OpenNameDialog();
         Assert.False(SubmitUsable(scene));
         Assert.Equal("", Error(scene));
@@ -189,7 +188,7 @@ public sealed class TextEntryDialogTests : StaticStateTest
     [Fact]
     public void Submit_only_answers_the_dialog_other_listeners_of_the_field_stay()
     {
-        var scene = new MenusKitScene();
+        var scene = Scene();
         var changes = new List<string>();
         // As the menu registration does: it reports every change of a field by the field's name.
         Menus.LoginInput!.OnValueChanged.AddListener(_ => changes.Add("LoginBox"));
@@ -201,13 +200,13 @@ public sealed class TextEntryDialogTests : StaticStateTest
     }
 }
 
-public sealed class ButtonKeyboardTests : StaticStateTest
+public sealed class ButtonKeyboardTests : MenusKitTest
 {
     [Fact]
     public void Keys_add_through_the_filter_up_to_the_limit_and_delete_removes_the_last()
     {
         // Only scenes without the canvas UI have the button keyboard.
-        var world = new World();
+        var (world, _) = NewWorld();
         var menu = world.Create("Main").AddComponent<Menus>();
         Menus.CustomKeyboard = world.Create("Keyboard");
         menu.KeyboardNumbers = Menus.CustomKeyboard.AddChild("Numbers");

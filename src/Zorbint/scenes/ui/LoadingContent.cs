@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zorbint.Engine;
 using Zorbint.Engine.UI;
-using static Zorbint.Scenes.FrameworkShapes;
 
 namespace Zorbint.Scenes;
 
@@ -13,16 +12,17 @@ internal static class LoadingContent
 {
     public static SceneObject Build(SceneObject ui)
     {
-        var loading = Menu(ui, "Loading");
-        var backdrop = loading.AddComponent<Image>();
-        backdrop.Color = new Color(0f, 0f, 0f, 0.7f);
+        var (loading, backdrop) = MainSceneContent.ModalMenu(ui, "Loading", shade: 0.7f);
         backdrop.Enabled = false;
         var button = loading.AddComponent<Button>();
         button.Transition = Transition.None;
         button.Interactable = false;
-        Label(loading, "LoadingText", new Vector2(0, 20), new Vector2(480, 60), 30, style: FontStyle.Bold);
+        var wait = UiParts.Label(loading, "LoadingText", "", UiParts.TitleSize, TextAnchor.MiddleCenter);
+        wait.FontStyle = FontStyle.Bold;
+        wait.Owner.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 20), new Vector2(500, 60));
         // The second line may carry another player's name: shown as plain text.
-        Label(loading, "LoadingMatchText", new Vector2(0, -30), new Vector2(480, 40), 22).RichText = false;
+        var match = UiParts.Label(loading, "LoadingMatchText", "", UiParts.SmallSize, TextAnchor.MiddleCenter, richText: false);
+        match.Owner.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -30), new Vector2(500, 40));
         return loading;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zorbint.Engine;
 using Zorbint.Engine.UI;
-using static Zorbint.Scenes.FrameworkShapes;
 
 namespace Zorbint.Scenes;
 
@@ -11,26 +10,34 @@ namespace Zorbint.Scenes;
 /// </summary>
 internal static class LoginContent
 {
+    static readonly Vector2 Centre = new(0.5f);
+    static readonly Color Typed = new(0.1f, 0.1f, 0.12f);
+    static readonly Color ErrorColour = new(1f, 0.45f, 0.45f);
+
     public static SceneObject Build(SceneObject ui)
     {
-        var login = Menu(ui, "Login");
-        login.AddComponent<Image>().Color = Backdrop;
-        Panel(login, "LoginImage", new Vector2(0, 60), new Vector2(460, 330), ResourceNames.Ui.Pane, Color.White);
-        Label(login, "LoginHead", new Vector2(0, 180), new Vector2(420, 56), 30, style: FontStyle.Bold);
+        var (login, _) = MainSceneContent.ModalMenu(ui, "Login");
+        UiParts.Pane(login, "LoginImage").Place(Centre, Centre, new Vector2(0, 60), new Vector2(460, 330));
+        var head = UiParts.Label(login, "LoginHead", "", UiParts.TitleSize, TextAnchor.MiddleCenter);
+        head.FontStyle = FontStyle.Bold;
+        head.Owner.Place(Centre, Centre, new Vector2(0, 180), new Vector2(420, 56));
 
-        var box = Panel(login, "LoginBox", new Vector2(0, 100), new Vector2(400, 64), ResourceNames.Ui.InputField, Color.White);
-        var field = box.Owner.AddComponent<InputField>();
-        var text = Label(box.Owner, "LoginText", Vector2.Zero, Vector2.Zero, 28);
-        text.Owner.GetComponent<RectTransform>()!.Stretch();
-        text.Owner.GetComponent<RectTransform>()!.OffsetMin = new Vector2(14, 0);
-        text.Owner.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-14, 0);
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.Color = new Color(0.1f, 0.1f, 0.12f);
+        var box = login.AddUiChild("LoginBox");
+        box.Place(Centre, Centre, new Vector2(0, 100), new Vector2(400, 64));
+        var frame = box.AddComponent<Image>();
+        frame.Sprite = UiParts.SpriteOrNull(ui.World, ResourceNames.Ui.InputField);
+        if (frame.Sprite != null) frame.Type = ImageType.Sliced;
+        var field = box.AddComponent<InputField>();
+        var text = UiParts.Label(box, "LoginText", "", UiParts.BodySize);
+        text.Owner.Fill(14);
+        text.Color = Typed;
         field.TextComponent = text;
 
-        var error = Label(login, "LoginError", new Vector2(0, 45), new Vector2(420, 36), 20);
-        error.Color = new Color(1f, 0.45f, 0.45f);
-        Button(login, "LoginSubmit", new Vector2(0, -35), new Vector2(220, 64), Color.White, "LoginSubmitText", "\"OK\"");
+        var error = UiParts.Label(login, "LoginError", "", UiParts.SmallSize, TextAnchor.MiddleCenter);
+        error.Owner.Place(Centre, Centre, new Vector2(0, 45), new Vector2(420, 36));
+        error.Color = ErrorColour;
+        UiParts.Button(login, "LoginSubmit", UiParts.Key("OK"), new Vector2(220, 64), "LoginSubmitText")
+            .Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -35);
         return login;
     }
 }

@@ -1,36 +1,43 @@
 using System.Numerics;
 using Zorbint.Engine;
 using Zorbint.Engine.UI;
-using static Zorbint.Scenes.FrameworkShapes;
 
 namespace Zorbint.Scenes;
 
 /// <summary>
-/// "UI/Popup": a dimmed backdrop that is itself the exit button, a pane with the head line and the text,
-/// and the two choice buttons "PopupTwo1" (with an icon place) and "PopupTwo2".
+/// "UI/Popup": a shade that is itself the exit button, a pane with the head line and the text, and the
+/// two choice buttons "PopupTwo1" (with a place for an icon) and "PopupTwo2".
 /// </summary>
 internal static class PopupContent
 {
+    static readonly Vector2 Centre = new(0.5f);
+    static readonly Color SecondChoice = new(0.62f, 0.66f, 0.74f);
+
     public static SceneObject Build(SceneObject ui)
     {
-        var popup = Menu(ui, "Popup");
-        popup.AddComponent<Image>().Color = Backdrop;
-        // The backdrop shows no pressed or locked state.
+        var (popup, _) = MainSceneContent.ModalMenu(ui, "Popup");
+        // The shade shows no pressed or locked state.
         popup.AddComponent<Button>().Transition = Transition.None;
 
-        var pane = Panel(popup, "PopupImage", new Vector2(0, 20), new Vector2(460, 340), ResourceNames.Ui.Pane, Color.White).Owner;
-        Label(pane, "PopupHeadText", new Vector2(0, 130), new Vector2(420, 56), 30, style: FontStyle.Bold);
-        var body = Label(pane, "PopupText", new Vector2(0, 20), new Vector2(420, 160), 24);
-        body.HorizontalOverflow = HorizontalOverflow.Wrap;
+        var pane = UiParts.Pane(popup, "PopupImage");
+        pane.Place(Centre, Centre, new Vector2(0, 20), new Vector2(460, 340));
+        var head = UiParts.Label(pane, "PopupHeadText", "", UiParts.TitleSize, TextAnchor.MiddleCenter);
+        head.FontStyle = FontStyle.Bold;
+        head.Owner.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -20), new Vector2(-40, 56), new Vector2(0.5f, 1));
+        var body = UiParts.Label(pane, "PopupText", "", UiParts.BodySize, TextAnchor.MiddleCenter);
+        body.Owner.Place(Vector2.Zero, Vector2.One, new Vector2(0, 10), new Vector2(-40, -160));
 
         var buttons = popup.AddUiChild("PopupButtons");
-        Place(buttons, new Vector2(0, -100), new Vector2(420, 64));
-        var first = Button(buttons, "PopupTwo1", new Vector2(-105, 0), new Vector2(190, 64), Color.White, "PopupButton1Text");
+        buttons.Place(Centre, Centre, new Vector2(0, -100), new Vector2(420, 64));
+        var first = UiParts.Button(buttons, "PopupTwo1", "", new Vector2(190, 64), "PopupButton1Text");
+        first.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-105, 0);
         var icon = first.Owner.AddUiChild("PopupButtonIcon").AddComponent<Image>();
-        Place(icon.Owner, new Vector2(-70, 0), new Vector2(40, 40));
+        icon.Owner.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(40, 40));
         icon.RaycastTarget = false;
         icon.Owner.SetActive(false);
-        Button(buttons, "PopupTwo2", new Vector2(105, 0), new Vector2(190, 64), Secondary, "PopupButton2Text");
+        var second = UiParts.Button(buttons, "PopupTwo2", "", new Vector2(190, 64), "PopupButton2Text");
+        second.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(105, 0);
+        if (second.TargetGraphic != null) second.TargetGraphic.Color = SecondChoice;
         return popup;
     }
 }
