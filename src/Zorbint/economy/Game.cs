@@ -4,9 +4,17 @@ namespace Zorbint;
 
 /// <summary>
 /// The game component of the main scene, on the main object beside <see cref="Menus"/>. For now it
-/// only drives the framework's input pump, the first thing its per-frame step does.
+/// drives the framework's input pump, the first thing its per-frame step does, and ends its one-time
+/// set-up with the fade-in that uncovers the screen.
 /// </summary>
 public partial class Game : Component
 {
+    protected override void OnFirstFrame()
+    {
+        // The set-up's last step: the menu framework starts behind an opaque overlay that takes every
+        // tap until the game fades it out.
+        Menus.Menu?.StartTaskByName("Fade", 0f);
+    }
+
     protected override void OnFrame() => Menus.Menu?.CheckButtons();
 }

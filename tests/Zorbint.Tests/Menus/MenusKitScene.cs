@@ -8,7 +8,7 @@ namespace Zorbint.Tests.MenuFramework;
 public abstract class MenusKitTest : MenuTest
 {
     /// <param name="debug">A debug build.</param>
-    /// <param name="uncover">Run the game's first fade, as its set-up does, so that taps reach the menus.</param>
+    /// <param name="uncover">Let the game's first fade run, so that taps reach the menus.</param>
     /// <param name="build">Further content under "UI", made before the framework starts.</param>
     internal MenusKitScene Scene(bool debug = false, bool uncover = true, Action<SceneObject>? build = null)
     {
@@ -30,8 +30,9 @@ internal sealed class MenusKitScene
         Recorder = Menu.Owner.AddComponent<PressRecorder>();
         if (uncover)
         {
-            var fade = Menu.StartTask(Menu.Fade(0));
-            Host.RunUntil(() => !fade.IsRunning);
+            // The game's set-up ends with the fade-in on its first frame.
+            Host.Step();
+            Host.RunUntil(() => !Menu.IsTaskRunning("Fade"));
         }
     }
 
