@@ -1,7 +1,10 @@
 namespace Zorbint.Engine.Raylib.Text;
 
-/// <summary>A stretch of plain text with one style.</summary>
-public readonly record struct RichRun(int Start, int Length, bool Bold, Color? Color);
+/// <summary>
+/// A stretch of plain text with one style. Bold and italic add to the label's own style; a colour
+/// replaces the label's red, green and blue; <see cref="Scale"/> multiplies the label's size.
+/// </summary>
+public readonly record struct RichRun(int Start, int Length, bool Bold, Color? Color, bool Italic = false, float Scale = 1f);
 
 /// <summary>
 /// A label's text split into styled runs. With rich text on, "&lt;b&gt;…&lt;/b&gt;" and
@@ -60,6 +63,29 @@ public sealed class RichText
         Flush();
         return new RichText(plain.ToString(), runs.ToArray());
     }
+
+    /// <summary>
+    /// A canvas label's text as the engine's parser split it (its runs index the raw text): the runs'
+    /// characters become the plain text, with bold, italic, colour and size kept per run.
+    /// </summary>
+    public static RichText FromRuns(string raw, IReadOnlyList<Engine.UI.TextRun> runs, float fontSize)
+    {
+        if (runs.Count == 1 && runs[0].Start == 0 && runs[0].Length == raw.Length)
+            return new RichText(raw, [Convert(runs[0], 0, fontSize)]);
+        var plain = new System.Text.StringBuilder(raw.Length);
+        var converted = new RichRun[runs.Count];
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            int start = Math.Clamp(r.Start, 0, raw.Length), length = Math.Clamp(r.Length, 0, raw.Length - start);
+            converted[i] = Convert(r with { Length = length }, plain.Length, fontSize);
+            plain.Append(raw, start, length);
+        }
+        return new RichText(plain.ToString(), converted);
+    }
+
+    static RichRun Convert(Engine.UI.TextRun r, int start, float fontSize) =>
+        new(start, r.Length, r.Bold, r.HasColor ? r.Color : null, r.Italic, r.Size > 0 && fontSize > 0 ? r.Size / fontSize : 1f);
 
     enum TagKind { Bold, Color }
 

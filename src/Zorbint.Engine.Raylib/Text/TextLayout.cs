@@ -10,14 +10,18 @@ public enum TextAlignment
     LowerLeft, LowerCenter, LowerRight,
 }
 
-/// <summary>How a text is laid out. <see cref="Size"/> is the em in pixels (the canvas scale already applied).</summary>
+/// <summary>
+/// How a text is laid out. <see cref="Size"/> is the em in pixels (the canvas scale already applied).
+/// With <see cref="Truncate"/> the lines that do not fit in the box's height are left out.
+/// </summary>
 public readonly record struct TextSettings(
     float Size,
     FaceStyle Style = FaceStyle.Regular,
     TextAlignment Alignment = TextAlignment.UpperLeft,
     bool Rich = false,
     bool Wrap = true,
-    float LineSpacing = 1f);
+    float LineSpacing = 1f,
+    bool Truncate = false);
 
 /// <summary>
 /// One visible glyph: X and Baseline in pixels from the box's top-left, y down; Size is its face's
@@ -27,18 +31,31 @@ public readonly record struct PlacedGlyph(int Codepoint, int Face, int Size, flo
 
 public readonly record struct LayoutLine(int FirstGlyph, int GlyphCount, float X, float Width, float Baseline);
 
+/// <summary>Where a caret stands: its left edge and top in pixels from the box's top-left (y down), and its height.</summary>
+public readonly record struct CaretPlace(float X, float Top, float Height);
+
 /// <summary>
 /// A text broken into lines and placed in a box, ready to draw. Built only when the text or its box
-/// changes; drawing walks <see cref="Glyphs"/> and allocates nothing.
+/// changes; drawing walks <see cref="Glyphs"/> and allocates nothing. Advances and line heights are
+/// taken at the exact (unrounded) size of the em, so a text's size is proportional to its em: what
+/// the UI measured at one scale is what is drawn at another.
 /// </summary>
 public sealed class TextLayout
 {
-    TextLayout(PlacedGlyph[] glyphs, LayoutLine[] lines, float width, float height)
+    readonly float[] caretX;
+    readonly int[] caretLine;
+
+    TextLayout(PlacedGlyph[] glyphs, LayoutLine[] lines, float width, float height, float ascent, float lineHeight,
+        float[] caretX, int[] caretLine)
     {
         Glyphs = glyphs;
         Lines = lines;
         Width = width;
         Height = height;
+        Ascent = ascent;
+        LineHeight = lineHeight;
+        this.caretX = caretX;
+        this.caretLine = caretLine;
     }
 
     public IReadOnlyList<PlacedGlyph> Glyphs { get; }
@@ -46,13 +63,16 @@ public sealed class TextLayout
     /// <summary>The widest line, trailing spaces left out.</summary>
     public float Width { get; }
     public float Height { get; }
+    /// <summary>Baseline below a line's top, and a line's natural height, of the primary face.</summary>
+    public float Ascent { get; }
+    public float LineHeight { get; }
 
-    public static readonly TextLayout Empty = new([], [], 0, 0);
+    public static readonly TextLayout Empty = new([], [], 0, 0, 0, 0, [], []);
 
     /// <summary>The size a text needs on one line per paragraph (no wrapping).</summary>
     public static Vector2 Measure(FontFaces faces, RichText text, TextSettings settings)
     {
-        var layout = Build(faces, text, settings with { Wrap = false }, float.PositiveInfinity, 0);
+        var layout = Build(faces, text, settings with { Wrap = false, Truncate = false }, float.PositiveInfinity, 0);
         return new Vector2(layout.Width, layout.Height);
     }
 
@@ -71,47 +91,106 @@ public sealed class TextLayout
         bool wrap = settings.Wrap && boxWidth > 0 && !float.IsInfinity(boxWidth);
         var lineRanges = BreakLines(items, wrap ? boxWidth : float.PositiveInfinity);
 
-        var face = faces.Face(primary);
-        int size = face.RasterSize(em);
-        float natural = face.LineHeight(size);
-        float lineHeight = natural * settings.LineSpacing;
+        var (natural, lineHeight, ascent) = LineMetrics(faces, settings, em, primary);
+        if (settings.Truncate && boxHeight > 0)
+        {
+            // Only whole lines that fit show (a little slack for rounding).
+            int fit = 0;
+            while (fit < lineRanges.Count && fit * lineHeight + natural <= boxHeight + natural * 0.01f) fit++;
+            if (fit == 0) return Empty;
+            if (fit < lineRanges.Count) lineRanges.RemoveRange(fit, lineRanges.Count - fit);
+        }
         float blockHeight = lineRanges.Count == 0 ? 0 : (lineRanges.Count - 1) * lineHeight + natural;
         float widest = 0;
         foreach (var (_, _, w) in lineRanges) widest = MathF.Max(widest, w);
 
-        float boxW = float.IsInfinity(boxWidth) || boxWidth <= 0 ? widest : boxWidth;
+        float boxW = float.IsInfinity(boxWidth) || !(boxWidth > 0) ? widest : boxWidth;
         float boxH = boxHeight > 0 ? boxHeight : blockHeight;
-        int column = (int)settings.Alignment % 3, row = (int)settings.Alignment / 3;
+        int row = (int)settings.Alignment / 3;
         float top = row switch { 0 => 0, 1 => (boxH - blockHeight) / 2, _ => boxH - blockHeight };
-        float ascent = face.AscentPixels(size);
 
         var glyphs = new List<PlacedGlyph>(items.Count);
         var lines = new LayoutLine[lineRanges.Count];
+        int length = text.Plain.Length;
+        var stopX = new float[length + 1];
+        var stopLine = new int[length + 1];
+        Array.Fill(stopLine, -1);
         for (int l = 0; l < lineRanges.Count; l++)
         {
             var (start, end, width) = lineRanges[l];
-            float x = column switch { 0 => 0, 1 => (boxW - width) / 2, _ => boxW - width };
+            float x = AlignX(settings.Alignment, boxW, width);
             float baseline = top + l * lineHeight + ascent;
             int first = glyphs.Count;
             float pen = x;
             for (int i = start; i < end; i++)
             {
                 var it = items[i];
+                stopX[it.Source] = pen;
+                stopLine[it.Source] = l;
                 if (!it.Blank) glyphs.Add(new PlacedGlyph(it.Codepoint, it.Face, it.Size, pen, baseline, it.Color));
                 pen += it.Advance;
             }
+            // The place after the line's last character (a later line that starts there takes it over).
+            int after = end < items.Count ? items[end].Source : length;
+            stopX[after] = pen;
+            stopLine[after] = l;
             lines[l] = new LayoutLine(first, glyphs.Count - first, x, width, baseline);
         }
-        return new TextLayout(glyphs.ToArray(), lines, widest, blockHeight);
+        // Characters that were dropped (control codes, spaces at a wrap, truncated lines) keep the stop before them.
+        for (int i = 0; i <= length; i++)
+        {
+            if (stopLine[i] >= 0) continue;
+            if (i == 0) { stopX[0] = lines.Length > 0 ? lines[0].X : 0; stopLine[0] = 0; }
+            else { stopX[i] = stopX[i - 1]; stopLine[i] = stopLine[i - 1]; }
+        }
+        return new TextLayout(glyphs.ToArray(), lines, widest, blockHeight, ascent, natural, stopX, stopLine);
+    }
+
+    /// <summary>
+    /// Where the caret stands before character <paramref name="index"/> of the plain text in a layout
+    /// built with these settings and box; an empty text puts it where its first character would go.
+    /// </summary>
+    public static CaretPlace Caret(FontFaces faces, TextLayout layout, TextSettings settings, float boxWidth, float boxHeight, int index)
+    {
+        if (layout.Lines.Count > 0 && layout.caretX.Length > 0)
+        {
+            int i = Math.Clamp(index, 0, layout.caretX.Length - 1);
+            var line = layout.Lines[Math.Clamp(layout.caretLine[i], 0, layout.Lines.Count - 1)];
+            return new CaretPlace(layout.caretX[i], line.Baseline - layout.Ascent, layout.LineHeight);
+        }
+        float em = float.IsFinite(settings.Size) ? Math.Clamp(settings.Size, 1f, 1024f) : 1f;
+        int primary = faces.PrimaryFace(settings.Style);
+        if (primary < 0) return default;
+        var (natural, _, _) = LineMetrics(faces, settings, em, primary);
+        float boxW = boxWidth > 0 && float.IsFinite(boxWidth) ? boxWidth : 0;
+        float boxH = boxHeight > 0 && float.IsFinite(boxHeight) ? boxHeight : natural;
+        int row = (int)settings.Alignment / 3;
+        float top = row switch { 0 => 0, 1 => (boxH - natural) / 2, _ => boxH - natural };
+        return new CaretPlace(AlignX(settings.Alignment, boxW, 0), top, natural);
+    }
+
+    static float AlignX(TextAlignment alignment, float boxWidth, float lineWidth) =>
+        ((int)alignment % 3) switch { 0 => 0, 1 => (boxWidth - lineWidth) / 2, _ => boxWidth - lineWidth };
+
+    static (float Natural, float LineHeight, float Ascent) LineMetrics(FontFaces faces, TextSettings settings, float em, int primary)
+    {
+        var face = faces.Face(primary);
+        float exact = face.ExactSize(em);
+        float natural = face.LineHeight(exact);
+        float spacing = float.IsFinite(settings.LineSpacing) ? settings.LineSpacing : 1f;
+        return (natural, natural * spacing, face.Ascender * face.Scale(exact));
     }
 
     struct Item
     {
-        public int Codepoint, Face, Size;
+        public int Codepoint, Face, Size, Source;
         public float Advance;
         public Color? Color;
         public bool Blank, Space, Newline;
     }
+
+    static FaceStyle StyleOf(FaceStyle baseStyle, RichRun run) =>
+        baseStyle | (run.Bold ? FaceStyle.Bold : 0) | (run.Italic ? FaceStyle.Italic : 0);
 
     static List<Item> Shape(FontFaces faces, RichText text, FaceStyle baseStyle, float em)
     {
@@ -119,36 +198,34 @@ public sealed class TextLayout
         var s = text.Plain;
         foreach (var run in text.Runs)
         {
-            var style = run.Bold ? baseStyle switch
-            {
-                FaceStyle.Italic => FaceStyle.BoldItalic,
-                FaceStyle.Regular => FaceStyle.Bold,
-                _ => baseStyle,
-            } : baseStyle;
-            int end = run.Start + run.Length;
+            var style = StyleOf(baseStyle, run);
+            float runEm = float.IsFinite(run.Scale) && run.Scale > 0 ? Math.Clamp(em * run.Scale, 1f, 1024f) : em;
+            int end = Math.Min(run.Start + run.Length, s.Length);
             for (int i = run.Start; i < end; i++)
             {
+                int source = i;
                 int cp = s[i];
                 if (char.IsHighSurrogate(s[i]) && i + 1 < end && char.IsLowSurrogate(s[i + 1])) cp = char.ConvertToUtf32(s[i], s[++i]);
                 else if (char.IsSurrogate(s[i])) cp = 0xFFFD;
 
-                if (cp == '\n') { items.Add(new Item { Codepoint = cp, Newline = true, Blank = true }); continue; }
+                if (cp == '\n') { items.Add(new Item { Codepoint = cp, Source = source, Newline = true, Blank = true }); continue; }
                 if (cp == '\t')
                 {
                     var sf = faces.Face(faces.Resolve(' ', style));
-                    items.Add(new Item { Codepoint = ' ', Advance = 4 * sf.Advance(' ', sf.RasterSize(em)), Blank = true, Space = true });
+                    items.Add(new Item { Codepoint = ' ', Source = source, Advance = 4 * sf.Advance(' ', sf.ExactSize(runEm)), Blank = true, Space = true });
                     continue;
                 }
                 if (cp < 0x20 || cp == 0x7F) continue;
                 int f = faces.Resolve(cp, style);
-                int size = faces.Face(f).RasterSize(em);
+                var face = faces.Face(f);
                 bool space = cp == ' ' || cp == 0x3000; // a no-break space is blank but holds its words together
                 items.Add(new Item
                 {
                     Codepoint = cp,
                     Face = f,
-                    Size = size,
-                    Advance = faces.Face(f).Advance(cp, size),
+                    Size = face.RasterSize(runEm),
+                    Source = source,
+                    Advance = face.Advance(cp, face.ExactSize(runEm)),
                     Color = run.Color,
                     Space = space,
                     Blank = space || cp == 0xA0,
@@ -162,6 +239,8 @@ public sealed class TextLayout
     static List<(int Start, int End, float Width)> BreakLines(List<Item> items, float maxWidth)
     {
         var lines = new List<(int, int, float)>();
+        // A box sized from a measurement of the same text must not wrap it over float rounding.
+        float limit = maxWidth * (1 + 1e-4f) + 0.01f;
         int start = 0;
         float x = 0;
         int lastBreak = -1;
@@ -177,7 +256,7 @@ public sealed class TextLayout
                 continue;
             }
             if (i > start && CanBreakBefore(items[i - 1], it)) lastBreak = i;
-            if (!it.Space && x + it.Advance > maxWidth + 0.01f && i > start)
+            if (!it.Space && x + it.Advance > limit && i > start)
             {
                 int cut = lastBreak > start ? lastBreak : i;
                 lines.Add((start, cut, TrimmedWidth(items, start, cut)));

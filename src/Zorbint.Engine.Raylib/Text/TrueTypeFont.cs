@@ -83,6 +83,14 @@ public sealed class TrueTypeFont
     public int RasterSize(float emPixels) =>
         Math.Clamp((int)MathF.Round(emPixels * (Ascender - Descender) / UnitsPerEm), 1, 2048);
 
+    /// <summary>
+    /// The raster size of an em without rounding: layout measures at this size so widths grow exactly
+    /// with the em (a label measured at one scale and drawn at another then breaks its lines in the
+    /// same places), while glyphs come from an atlas at the rounded <see cref="RasterSize"/>.
+    /// </summary>
+    public float ExactSize(float emPixels) =>
+        Math.Clamp(emPixels * (Ascender - Descender) / UnitsPerEm, 1e-3f, 2048f);
+
     /// <summary>Pixels per font unit at a raster size.</summary>
     public float Scale(float pixelSize) => pixelSize / (Ascender - Descender);
 

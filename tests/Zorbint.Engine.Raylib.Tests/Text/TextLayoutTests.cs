@@ -19,17 +19,52 @@ public class TextLayoutTests
     }).ToArray();
 
     [Fact]
-    public void Measuring_sums_the_advances_at_the_raster_size_and_one_line_height()
+    public void Measuring_sums_the_advances_at_the_exact_em_size_and_grows_in_proportion_to_it()
     {
         var face = Faces.Face(0);
-        int raster = face.RasterSize(20);
+        float exact = face.ExactSize(20);
         var size = TextLayout.Measure(Faces, RichText.Parse("Kick it", false), new TextSettings(20));
-        float expected = "Kick it".Sum(c => face.Advance(c, raster));
+        float expected = "Kick it".Sum(c => face.Advance(c, exact));
         Assert.Equal(expected, size.X, 3);
-        Assert.Equal(face.LineHeight(raster), size.Y, 3);
+        Assert.Equal(face.LineHeight(exact), size.Y, 3);
 
         var bold = TextLayout.Measure(Faces, RichText.Parse("Kick it", false), new TextSettings(20, FaceStyle.Bold));
         Assert.True(bold.X > size.X);
+
+        // What the UI measures at one scale is what is drawn at another: sizes are linear in the em,
+        // even where the rounded raster sizes are not (23 px at 20, 33 px at 28.6).
+        foreach (var text in new[] { "Kick it", "Бей по мячу", "升级你的球队 OK" })
+        {
+            var at20 = TextLayout.Measure(Faces, RichText.Parse(text, false), new TextSettings(20));
+            var at28 = TextLayout.Measure(Faces, RichText.Parse(text, false), new TextSettings(28.6f));
+            Assert.Equal(at20.X * 1.43f, at28.X, 2);
+            Assert.Equal(at20.Y * 1.43f, at28.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void A_box_sized_from_its_measurement_does_not_wrap_at_another_scale()
+    {
+        const string text = "Upgrade cost 1.25M";
+        var measured = TextLayout.Measure(Faces, RichText.Parse(text, false), new TextSettings(14));
+        foreach (float scale in new[] { 1f, 1.37f, 2f, 2.61f, 3.3f })
+        {
+            var layout = Lay(text, measured.X * scale, measured.Y * scale, new TextSettings(14 * scale, Truncate: true));
+            Assert.Single(layout.Lines);
+            Assert.Equal(text.Replace(" ", ""), string.Concat(LineTexts(layout)));
+        }
+    }
+
+    [Fact]
+    public void Truncating_keeps_the_lines_that_fit_the_box_and_aligns_them()
+    {
+        var full = Lay("one\ntwo\nthree", 300);
+        float line = full.Lines[1].Baseline - full.Lines[0].Baseline;
+        var two = Lay("one\ntwo\nthree", 300, line * 2.2f, new TextSettings(20, Truncate: true, Alignment: TextAlignment.LowerLeft));
+        Assert.Equal(["one", "two"], LineTexts(two));
+        Assert.Equal(line * 2.2f - two.Height, two.Lines[0].Baseline - full.Lines[0].Baseline, 3);
+        Assert.Same(TextLayout.Empty, Lay("one", 300, line * 0.5f, new TextSettings(20, Truncate: true)));
+        Assert.Equal(3, Lay("one\ntwo\nthree", 300, line * 2.2f).Lines.Count); // overflow: all lines stay
     }
 
     [Fact]
@@ -45,7 +80,7 @@ public class TextLayoutTests
         Assert.All(LineTexts(layout), line => Assert.Contains(line, Enumerable.Range(0, words.Length)
             .SelectMany(i => Enumerable.Range(1, words.Length - i).Select(n => string.Concat(words.Skip(i).Take(n))))));
         // Lines follow each other by the line height.
-        Assert.Equal(Faces.Face(0).LineHeight(Faces.Face(0).RasterSize(20)), layout.Lines[1].Baseline - layout.Lines[0].Baseline, 3);
+        Assert.Equal(Faces.Face(0).LineHeight(Faces.Face(0).ExactSize(20)), layout.Lines[1].Baseline - layout.Lines[0].Baseline, 3);
     }
 
     [Fact]
@@ -84,9 +119,9 @@ public class TextLayoutTests
         // A tab is four spaces wide; a carriage return is dropped.
         var tab = Lay("T\ta\r", 5000);
         var face = Faces.Face(0);
-        int raster = face.RasterSize(20);
+        float exact = face.ExactSize(20);
         Assert.Equal(["Ta"], LineTexts(tab));
-        Assert.Equal(face.Advance('T', raster) + 4 * face.Advance(' ', raster), tab.Glyphs[1].X, 3);
+        Assert.Equal(face.Advance('T', exact) + 4 * face.Advance(' ', exact), tab.Glyphs[1].X, 3);
     }
 
     [Theory]
@@ -104,9 +139,8 @@ public class TextLayoutTests
         const float boxW = 300, boxH = 200;
         var layout = Lay("Hi there\nfriend", boxW, boxH, new TextSettings(20, Alignment: alignment));
         var face = Faces.Face(0);
-        int raster = face.RasterSize(20);
         float top = row * (boxH - layout.Height) / 2;
-        Assert.Equal(top + face.AscentPixels(raster), layout.Lines[0].Baseline, 3);
+        Assert.Equal(top + face.Ascender * face.Scale(face.ExactSize(20)), layout.Lines[0].Baseline, 3);
         foreach (var line in layout.Lines)
             Assert.Equal(column * (boxW - line.Width) / 2, line.X, 3);
         Assert.Equal(layout.Lines[0].X, layout.Glyphs[0].X, 3);
