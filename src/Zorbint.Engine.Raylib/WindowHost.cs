@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -6,6 +7,7 @@ using Zorbint.Engine.Raylib.Drawing;
 using Zorbint.Engine.Raylib.Input;
 using Zorbint.Engine.Raylib.Lifecycle;
 using Zorbint.Engine.Raylib.Text;
+using Zorbint.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Zorbint.Engine.Raylib;
@@ -24,9 +26,21 @@ public static class WindowHost
     public const int TargetFrameRate = 60;
     /// <summary>Set to "1" to draw the font check over the frame (for screenshots).</summary>
     public const string TextSamplesVariable = "ZORBINT_TEXT_SAMPLES";
+    /// <summary>Set to the name of one of the host's <see cref="CheckScenes"/> to start in it instead of the game's scene (tests).</summary>
+    public const string CheckSceneVariable = "ZORBINT_CHECK_SCENE";
 
-    public static int Run(World world, HostOptions options, string firstScene)
+    /// <param name="timings">When given, the loop runs as fast as it can and adds up where its time goes (benchmarks).</param>
+    public static int Run(World world, HostOptions options, string firstScene, FrameTimings? timings = null)
     {
+        if (Environment.GetEnvironmentVariable(CheckSceneVariable) is { Length: > 0 } check)
+        {
+            if (!CheckScenes.Register(world, check))
+            {
+                Log.Error($"Window: there is no check scene named {check} (there are: {string.Join(", ", CheckScenes.Names)})");
+                return 1;
+            }
+            firstScene = check;
+        }
         if (DesktopProblem() is { } problem)
         {
             Log.Error($"Window: no window can be opened: {problem} (--headless runs without one)");
@@ -42,7 +56,7 @@ public static class WindowHost
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetWindowMinSize(120, 120);
-        SetTargetFPS(TargetFrameRate);
+        SetTargetFPS(timings == null ? TargetFrameRate : 0);
 
         int closeSignal = 0;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Volatile.Write(ref closeSignal, 1); });
@@ -51,7 +65,9 @@ public static class WindowHost
         var audio = RaylibAudioBackend.Open();
         world.Services.Set<IAudioBackend>(audio);
         var fonts = new FontService(FontFaces.Load(world.Services.Resources));
-        var renderer = new FrameRenderer(world, fonts, TextSamples.Requested());
+        // Preferred sizes and fitted boxes then come from the metrics the text is drawn with.
+        if (!fonts.Faces.IsEmpty) world.GetSystem<UiSystem>().TextMeasurer = new FontTextMeasurer(fonts.Faces);
+        var renderer = new FrameRenderer(world, fonts, TextSamples.Requested(), timings);
         var input = new RaylibInput();
         var lifecycle = new LifecycleTracker();
         bool screenshotFailed = false;
@@ -74,6 +90,8 @@ public static class WindowHost
                     audio.SetPaused(wasPaused);
                 }
 
+                long frameStart = Stopwatch.GetTimestamp();
+                if (timings != null && framesRun == timings.WarmUpFrames) timings.Reset();
                 var metrics = RaylibInput.ReadMetrics();
                 bool limitReached = LimitReached(options, world, framesRun);
                 if (!lifecycle.IsPaused && !limitReached)
@@ -85,13 +103,26 @@ public static class WindowHost
                     framesRun++;
                     limitReached = LimitReached(options, world, framesRun);
                 }
+                long drawStart = Stopwatch.GetTimestamp();
+                long allocatedBefore = timings != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
 
                 BeginDrawing();
                 if (!lifecycle.IsPaused) renderer.Draw(metrics.RenderWidth, metrics.RenderHeight);
+                long presentStart = Stopwatch.GetTimestamp();
+                if (timings != null) timings.DrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 if (limitReached && options.ScreenshotPath != null)
                     screenshotFailed = !SaveScreenshot(options.ScreenshotPath, metrics);
                 EndDrawing();
                 renderer.EndFrame();
+                if (timings != null)
+                {
+                    long end = Stopwatch.GetTimestamp();
+                    timings.Frames++;
+                    timings.World += drawStart - frameStart;
+                    timings.Draw += presentStart - drawStart;
+                    timings.Present += end - presentStart;
+                    timings.Total += end - frameStart;
+                }
 
                 if (limitReached)
                 {

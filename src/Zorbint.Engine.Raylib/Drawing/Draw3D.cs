@@ -1,14 +1,315 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace Zorbint.Engine.Raylib.Drawing;
 
 /// <summary>
-/// The 3D layer, drawn first: every active camera of the world's <c>RenderRegistry</c> in the order of
-/// its depth, each cleared as it says and drawn into its viewport (<see cref="PixelViewport.FromPixels"/>
-/// of the camera's pixel rectangle gives the scissor and the GL viewport; the projection is the
-/// camera's own matrix), then the meshes, particles and trails it sees. Not drawn yet: this phase
-/// of the host draws nothing here.
+/// The 3D layer, drawn first: every active camera of the world's <see cref="RenderRegistry"/> in the
+/// order of its depth, each into its viewport (<see cref="PixelViewport.FromPixels"/> of the camera's
+/// pixel rectangle gives the GL viewport and the scissor that keeps its clear inside), cleared as it
+/// says, with the camera's own view and projection (System.Numerics row-vector matrices, transposed for
+/// rlgl). Then what it sees: the meshes in the registry's order (opaque near to far, then transparent
+/// far to near without writing depth), lit by the ambient light and up to four lights unless unlit;
+/// the particle systems as camera-facing quads; the trails as ribbons. Nothing is allocated per
+/// frame once the meshes are on the GPU.
 /// </summary>
-public static class Draw3D
+internal sealed unsafe class Draw3D : IDisposable
 {
-    /// <summary>Draws the world's cameras; true when anything was drawn.</summary>
-    public static bool Draw(DrawContext context) => false;
+    /// <summary>Frames between sweeps that free the GPU copies of meshes no renderer holds.</summary>
+    const int SweepInterval = 30;
+
+    readonly List<DrawItem> visible = new();
+    readonly MeshCache meshes;
+    Vector3[] trailPoints = new Vector3[66], trailLeft = new Vector3[66], trailRight = new Vector3[66];
+    float[] trailWidths = new float[66];
+    Raylib_cs.Color[] trailColors = new Raylib_cs.Color[66];
+    Shader shader;
+    Raylib_cs.Material material;
+    bool ready, failed;
+    int frame;
+    int locUv, locUnlit, locTwoSided, locAmbient, locLightCount, locLightKind, locLightVector, locLightColor, locLightRange;
+
+    public Draw3D() => meshes = new MeshCache(new RaylibMeshUploader());
+
+    public MeshCache Meshes => meshes;
+
+    /// <summary>Draws the world's cameras; true when there was one to draw.</summary>
+    public bool Draw(DrawContext context)
+    {
+        if (context.World.FindSystem<RenderRegistry>() is not { } registry) return false;
+        bool any = false;
+        try
+        {
+            var cameras = registry.Cameras;
+            for (int i = 0; i < cameras.Length; i++)
+            {
+                var camera = cameras[i];
+                if (!camera.IsActiveAndEnabled) continue;
+                if (!any)
+                {
+                    any = true;
+                    Begin();
+                }
+                DrawCamera(context, registry, camera);
+            }
+        }
+        finally
+        {
+            // Even after a failure the 2D layers get their own matrices and viewport back.
+            if (any) End(context);
+        }
+        if (++frame % SweepInterval == 0) meshes.Sweep(registry.MeshRenderers);
+        return any;
+    }
+
+    Matrix4x4 savedProjection, savedModelView;
+
+    void Begin()
+    {
+        if (!ready && !failed) Load();
+        Rlgl.DrawRenderBatchActive();
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
+    }
+
+    void End(DrawContext context)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, context.Width, context.Height);
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling(); // the 2D layers draw flipped elements too
+    }
+
+    void Load()
+    {
+        shader = LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
+        material = LoadMaterialDefault();
+        if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            // Raylib's own shader still draws colour and texture, without light.
+            Log.Error("Drawing: the scene shader couldn't be built; meshes are drawn unlit");
+            failed = true;
+            return;
+        }
+        material.Shader = shader;
+        locUv = GetShaderLocation(shader, "uvTransform");
+        locUnlit = GetShaderLocation(shader, "unlit");
+        locTwoSided = GetShaderLocation(shader, "twoSided");
+        locAmbient = GetShaderLocation(shader, "ambient");
+        locLightCount = GetShaderLocation(shader, "lightCount");
+        locLightKind = GetShaderLocation(shader, "lightKind");
+        locLightVector = GetShaderLocation(shader, "lightVector");
+        locLightColor = GetShaderLocation(shader, "lightColor");
+        locLightRange = GetShaderLocation(shader, "lightRange");
+        ready = true;
+    }
+
+    void DrawCamera(DrawContext context, RenderRegistry registry, Camera camera)
+    {
+        var viewport = PixelViewport.FromPixels(camera.PixelRect, context.Width, context.Height);
+        if (viewport.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(viewport.X, viewport.GlBottom, viewport.Width, viewport.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X, viewport.GlBottom, viewport.Width, viewport.Height);
+        Rlgl.EnableDepthMask(); // a masked depth buffer would not clear
+        switch (camera.Clear)
+        {
+            case CameraClear.Color:
+                var c = camera.ClearColor.ToRaylib();
+                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        if (ready) SetLights(registry);
+
+        registry.CollectVisible(camera, visible);
+        for (int i = 0; i < visible.Count; i++) DrawMeshItem(context, visible[i]);
+        visible.Clear(); // let go of the renderers until the next frame
+
+        // Particles and trails blend over everything and write no depth, both faces drawn.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles(context, registry, camera);
+        DrawTrails(context, registry, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableScissorTest();
+    }
+
+    void SetLights(RenderRegistry registry)
+    {
+        const int max = ShaderSources.MaxLights;
+        int* kinds = stackalloc int[max];
+        Vector3* vectors = stackalloc Vector3[max];
+        Vector3* colors = stackalloc Vector3[max];
+        float* ranges = stackalloc float[max];
+        int n = 0;
+        foreach (var light in registry.Lights)
+        {
+            if (n == max) break;
+            if (!light.IsActiveAndEnabled || light.Intensity <= 0) continue;
+            kinds[n] = light.Kind == LightKind.Directional ? 0 : 1;
+            vectors[n] = light.Kind == LightKind.Directional ? light.Direction : light.Transform.Position;
+            colors[n] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            ranges[n] = light.Range;
+            n++;
+        }
+        var a = registry.Settings.AmbientLight;
+        var ambient = new Vector3(a.R, a.G, a.B);
+        SetShaderValue(shader, locAmbient, &ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locLightCount, &n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        SetShaderValueV(shader, locLightKind, kinds, ShaderUniformDataType.Int, n);
+        SetShaderValueV(shader, locLightVector, vectors, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(shader, locLightColor, colors, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(shader, locLightRange, ranges, ShaderUniformDataType.Float, n);
+    }
+
+    void DrawMeshItem(DrawContext context, in DrawItem item)
+    {
+        if (meshes.Get(item.Mesh) is not RaylibMeshUploader.GpuMesh gpu) return;
+        var m = item.Material;
+        bool transparent = m?.Transparent ?? false, doubleSided = m?.DoubleSided ?? false;
+        if (transparent) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+        if (doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(context, m?.Texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = (m?.Color ?? Color.White).ToRaylib();
+        if (ready)
+        {
+            int unlit = m?.Unlit == true ? 1 : 0, twoSided = doubleSided ? 1 : 0;
+            var uv = m == null ? new Vector4(1, 1, 0, 0) : new Vector4(m.Tiling.X, m.Tiling.Y, m.Offset.X, m.Offset.Y);
+            SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
+            SetShaderValue(shader, locTwoSided, &twoSided, ShaderUniformDataType.Int);
+            SetShaderValue(shader, locUv, &uv, ShaderUniformDataType.Vec4);
+        }
+        DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
+    }
+
+    static Texture2D TextureOf(DrawContext context, Texture? texture) =>
+        texture != null ? context.Textures.Get(texture) : WhiteTexture;
+
+    static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    void DrawParticles(DrawContext context, RenderRegistry registry, Camera camera)
+    {
+        var eye = camera.Transform;
+        Vector3 right = eye.Right, up = eye.Up, forward = eye.Forward;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var system in registry.ParticleSystems)
+        {
+            if (system.ParticleCount == 0 || !system.IsActiveAndEnabled || !camera.DrawsLayer(system.Layer)) continue;
+            var m = system.SharedMaterial;
+            uint texture = TextureOf(context, m?.Texture).Id;
+            var tint = m?.Color ?? Color.White;
+            bool local = system.SimulationSpace == SimulationSpace.Local;
+            var toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
+            float stretch = system.VelocityStretch;
+            var particles = system.Particles;
+            for (int start = 0; start < particles.Length; start += Quads.MaxRun)
+            {
+                int end = Math.Min(particles.Length, start + Quads.MaxRun);
+                Quads.Begin(texture, end - start);
+                for (int i = start; i < end; i++)
+                {
+                    ref readonly var p = ref particles[i];
+                    var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                    var velocity = local && stretch > 0 ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
+                    Billboards.Particle(position, p.Size, velocity, stretch, right, up, forward, corners);
+                    var c = (p.Color * tint).ToRaylib();
+                    Quads.Vertex(corners[0], new Vector2(0, 0), c);
+                    Quads.Vertex(corners[1], new Vector2(0, 1), c);
+                    Quads.Vertex(corners[2], new Vector2(1, 1), c);
+                    Quads.Vertex(corners[3], new Vector2(1, 0), c);
+                }
+                Quads.End();
+            }
+        }
+    }
+
+    void DrawTrails(DrawContext context, RenderRegistry registry, Camera camera)
+    {
+        var eye = camera.Transform.Position;
+        foreach (var trail in registry.Trails)
+        {
+            if (trail.TrailTime <= 0 || !trail.IsActiveAndEnabled || !camera.DrawsLayer(trail.Layer)) continue;
+            int n = trail.PointCount + (trail.Emitting ? 1 : 0);
+            if (n < 2) continue;
+            if (trailPoints.Length < n) GrowTrail(n);
+            for (int i = 0; i < trail.PointCount; i++)
+            {
+                trailPoints[i] = trail.GetPoint(i, out float age);
+                trailWidths[i] = trail.WidthAt(age);
+                trailColors[i] = trail.ColorAt(age).ToRaylib();
+            }
+            if (trail.Emitting)
+            {
+                trailPoints[n - 1] = trail.Transform.Position;
+                trailWidths[n - 1] = trail.WidthAt(0);
+                trailColors[n - 1] = trail.ColorAt(0).ToRaylib();
+            }
+            Billboards.Ribbon(trailPoints.AsSpan(0, n), trailWidths.AsSpan(0, n), eye, trailLeft, trailRight);
+            var m = trail.SharedMaterial;
+            uint texture = TextureOf(context, m?.Texture).Id;
+            var tint = m?.Color ?? Color.White;
+            bool tinted = tint != Color.White;
+            for (int start = 0; start < n - 1; start += Quads.MaxRun)
+            {
+                int end = Math.Min(n - 1, start + Quads.MaxRun);
+                Quads.Begin(texture, end - start);
+                for (int i = start; i < end; i++)
+                {
+                    float u0 = i / (float)(n - 1), u1 = (i + 1) / (float)(n - 1);
+                    var c0 = tinted ? Tint(trailColors[i], tint) : trailColors[i];
+                    var c1 = tinted ? Tint(trailColors[i + 1], tint) : trailColors[i + 1];
+                    Quads.Vertex(trailLeft[i], new Vector2(u0, 0), c0);
+                    Quads.Vertex(trailRight[i], new Vector2(u0, 1), c0);
+                    Quads.Vertex(trailRight[i + 1], new Vector2(u1, 1), c1);
+                    Quads.Vertex(trailLeft[i + 1], new Vector2(u1, 0), c1);
+                }
+                Quads.End();
+            }
+        }
+    }
+
+    static Raylib_cs.Color Tint(Raylib_cs.Color c, Color tint) =>
+        (Color.FromBytes(c.R, c.G, c.B, c.A) * tint).ToRaylib();
+
+    void GrowTrail(int n)
+    {
+        int size = Math.Max(n, trailPoints.Length * 2);
+        trailPoints = new Vector3[size];
+        trailLeft = new Vector3[size];
+        trailRight = new Vector3[size];
+        trailWidths = new float[size];
+        trailColors = new Raylib_cs.Color[size];
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        if (material.Maps != null)
+        {
+            // The maps only ever point at textures the texture cache owns.
+            MemFree(material.Maps);
+            material.Maps = null;
+        }
+        if (ready) UnloadShader(shader);
+        ready = false;
+    }
 }

@@ -1,33 +1,38 @@
+using System.Diagnostics;
 using Zorbint.Engine.Raylib.Text;
+using Zorbint.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Zorbint.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Draws one frame after the world's frame: clear, the 3D layer (cameras by depth), the canvas UI,
-/// the legacy GUI. A layer that throws is logged once and skipped for that frame; the game goes on.
+/// Draws one frame after the world's frame: clear, the 3D layer (cameras by depth), the legacy GUI
+/// (the splash picture and bar), the canvas UI on top. When none of them has anything to draw (no
+/// camera, no canvas item, no legacy element) the scene outline stands in. A layer that throws is
+/// logged once and skipped for that frame; the game goes on.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     public static readonly Color Background = new(0.08f, 0.11f, 0.16f);
 
-    static readonly (string Name, Func<DrawContext, bool> Draw)[] Layers =
-    [
-        ("3D", Draw3D.Draw),
-        ("canvas UI", DrawUi.Draw),
-        ("legacy GUI", DrawLegacyGui.Draw),
-    ];
+    const int Layer3D = 0, LayerLegacy = 1, LayerUi = 2, LayerOutline = 3, LayerSamples = 4;
+    static readonly string[] LayerNames = ["3D", "legacy GUI", "canvas UI", "scene outline", "text samples"];
 
     readonly DrawContext context;
-    readonly bool[] reported = new bool[Layers.Length + 2];
+    readonly bool[] reported = new bool[LayerNames.Length];
+    readonly Draw3D scene = new();
+    readonly DrawLegacyGui legacy = new();
+    readonly DrawUi ui = new();
     readonly SceneOutline outline = new();
     readonly TextSamples? samples;
+    readonly FrameTimings? timings;
     readonly Raylib_cs.Color background = Background.ToRaylib();
 
-    public FrameRenderer(World world, FontService fonts, bool showTextSamples)
+    public FrameRenderer(World world, FontService fonts, bool showTextSamples, FrameTimings? timings = null)
     {
         context = new DrawContext(world, fonts, new TextureCache());
         samples = showTextSamples ? new TextSamples() : null;
+        this.timings = timings;
     }
 
     public DrawContext Context => context;
@@ -38,16 +43,46 @@ internal sealed class FrameRenderer : IDisposable
         context.Width = width;
         context.Height = height;
         ClearBackground(background);
-        bool drewScene = false;
-        for (int i = 0; i < Layers.Length; i++)
+        Raylib_cs.Rlgl.DisableBackfaceCulling(); // 2D elements may be flipped
+        long start = timings != null ? Stopwatch.GetTimestamp() : 0;
+        bool drew = Run(Layer3D);
+        long after3D = timings != null ? Stopwatch.GetTimestamp() : 0;
+        drew |= Run(LayerLegacy);
+        long afterLegacy = timings != null ? Stopwatch.GetTimestamp() : 0;
+        drew |= Run(LayerUi);
+        long afterUi = timings != null ? Stopwatch.GetTimestamp() : 0;
+        if (!drew) Run(LayerOutline);
+        if (samples != null) Run(LayerSamples);
+        if (timings != null)
         {
-            try { drewScene |= Layers[i].Draw(context); }
-            catch (Exception e) { Report(i, Layers[i].Name, e); }
+            timings.Scene += after3D - start;
+            timings.Legacy += afterLegacy - after3D;
+            timings.Ui += afterUi - afterLegacy;
         }
-        try { if (!drewScene) outline.Draw(context); }
-        catch (Exception e) { Report(Layers.Length, "scene outline", e); }
-        try { samples?.Draw(context); }
-        catch (Exception e) { Report(Layers.Length + 1, "text samples", e); }
+    }
+
+    bool Run(int layer)
+    {
+        try
+        {
+            switch (layer)
+            {
+                case Layer3D: return scene.Draw(context);
+                case LayerLegacy: return legacy.Draw(context);
+                case LayerUi: return ui.Draw(context);
+                case LayerOutline: outline.Draw(context); return true;
+                default: samples?.Draw(context); return true;
+            }
+        }
+        catch (Exception e)
+        {
+            if (!reported[layer])
+            {
+                reported[layer] = true;
+                Log.Error($"Drawing: the {LayerNames[layer]} layer failed: {e}");
+            }
+            return false;
+        }
     }
 
     /// <summary>After the frame is on screen.</summary>
@@ -57,12 +92,10 @@ internal sealed class FrameRenderer : IDisposable
         context.Frame++;
     }
 
-    void Report(int slot, string layer, Exception e)
+    public void Dispose()
     {
-        if (reported[slot]) return;
-        reported[slot] = true;
-        Log.Error($"Drawing: the {layer} layer failed: {e}");
+        scene.Dispose();
+        legacy.Dispose();
+        context.Textures.Dispose();
     }
-
-    public void Dispose() => context.Textures.Dispose();
 }

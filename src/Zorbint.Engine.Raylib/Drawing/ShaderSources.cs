@@ -1,0 +1,112 @@
+namespace Zorbint.Engine.Raylib.Drawing;
+
+/// <summary>
+/// The host's GLSL 330 shaders. Attribute and uniform names are the ones Raylib binds by itself
+/// (vertexPosition, vertexTexCoord, vertexNormal, vertexColor, mvp, matModel, matNormal, colDiffuse,
+/// texture0), so its mesh and batch drawing feed them; the rest are ours.
+/// </summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 4;
+
+    /// <summary>Meshes: texture × material colour × vertex colour, lit by ambient plus Lambert lights unless unlit.</summary>
+    public const string SceneVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform; // tiling in xy, offset in zw
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec2 uv;
+        out vec4 tint;
+        void main()
+        {
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            tint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SceneFragment = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int unlit;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform int lightKind[4];      // 0 directional, 1 point
+        uniform vec3 lightVector[4];   // the way a directional light travels, or a point light's place
+        uniform vec3 lightColor[4];    // colour times intensity
+        uniform float lightRange[4];
+        uniform int twoSided;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 surface = texture(texture0, uv) * colDiffuse * tint;
+            if (unlit != 0) { finalColor = surface; return; }
+            vec3 n = normalize(worldNormal);
+            // A face seen from behind (double-sided cloth) is lit as its other side.
+            if (twoSided != 0 && !gl_FrontFacing) n = -n;
+            vec3 light = ambient;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight;
+                float fade = 1.0;
+                if (lightKind[i] == 0) toLight = -normalize(lightVector[i]);
+                else
+                {
+                    vec3 d = lightVector[i] - worldPosition;
+                    float distance = length(d);
+                    toLight = distance > 0.0 ? d / distance : vec3(0.0, 1.0, 0.0);
+                    float r = clamp(1.0 - distance / max(lightRange[i], 0.0001), 0.0, 1.0);
+                    fade = r * r;
+                }
+                light += lightColor[i] * max(dot(n, toLight), 0.0) * fade;
+            }
+            finalColor = vec4(surface.rgb * light, surface.a);
+        }
+        """;
+
+    /// <summary>
+    /// The legacy GUI's textures: their colours are on a half scale (0.5 shows the texture as it is,
+    /// alpha 0.5 is opaque), so texture × colour is doubled.
+    /// </summary>
+    public const string LegacyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 uv;
+        out vec4 tint;
+        void main()
+        {
+            uv = vertexTexCoord;
+            tint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LegacyFragment = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = clamp(texture(texture0, uv) * tint * 2.0, 0.0, 1.0);
+        }
+        """;
+}
