@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using System.Text;
+using Zorbint.Engine;
+using Zorbint.Engine.Raylib;
 
 namespace Zorbint.Tests.Smoke;
 
 /// <summary>
 /// Starts the real game in a window on a virtual display, lets it run, and checks the screenshot it
-/// saves. Software GL is used, so no graphics card is needed.
+/// saves. Software GL is used, so no graphics card is needed. The game's own scene is checked loosely
+/// (it grows as the screens are built); the host's check scenes are checked pixel by pixel.
 /// </summary>
 public class WindowSmokeTests
 {
@@ -13,7 +16,7 @@ public class WindowSmokeTests
 
     sealed record Run(int ExitCode, string Output, PngImage? Image);
 
-    static Run RunGame(IDictionary<string, string>? environment = null)
+    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300)
     {
         using var display = VirtualDisplay.Start(Width, Height);
         var dir = Directory.CreateTempSubdirectory("zorbint-window-");
@@ -30,11 +33,13 @@ public class WindowSmokeTests
                 WorkingDirectory = dir.FullName,
             };
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorbint.dll"));
-            foreach (var a in new[] { "--frames", "300", "--screenshot", png, "--data-dir", data }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", data })
+                info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = display.Name;
             info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
             info.Environment.Remove("WAYLAND_DISPLAY");
-            info.Environment.Remove(Zorbint.Engine.Raylib.WindowHost.TextSamplesVariable);
+            info.Environment.Remove(WindowHost.TextSamplesVariable);
+            info.Environment.Remove(WindowHost.CheckSceneVariable);
             foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
 
             using var game = Process.Start(info)!;
@@ -47,7 +52,7 @@ public class WindowSmokeTests
             {
                 game.Kill();
                 game.WaitForExit();
-                Assert.Fail("the game did not finish 300 frames within 3 minutes:\n" + output);
+                Assert.Fail($"the game did not finish {frames} frames within 3 minutes:\n" + output);
             }
             game.WaitForExit();
             string text;
@@ -65,24 +70,47 @@ public class WindowSmokeTests
         return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 
+    static Run CheckScene(string name) => RunGame(new Dictionary<string, string> { [WindowHost.CheckSceneVariable] = name }, frames: 30);
+
     static uint MostCommon(PngImage image) =>
         image.Pixels.GroupBy(p => p).OrderByDescending(g => g.Count()).First().Key;
 
-    static bool Bright(uint p) => (p >> 16 & 0xFF) > 180 && (p >> 8 & 0xFF) > 180 && (p & 0xFF) > 180;
+    static (int R, int G, int B) Rgb(uint p) => ((int)(p >> 16 & 0xFF), (int)(p >> 8 & 0xFF), (int)(p & 0xFF));
 
+    static bool Bright(uint p) => Rgb(p) is { R: > 180, G: > 180, B: > 180 };
+
+    static bool Near(uint p, Color c, int tolerance = 4)
+    {
+        var (r, g, b) = Rgb(p);
+        return Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
+    }
+
+    /// <summary>Pixels passing <paramref name="test"/> in a rectangle given in the window's pixels (top-left origin).</summary>
     static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<uint, bool> test)
     {
         int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
+        for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
                 if (test(image[x, y])) n++;
         return n;
     }
+
+    /// <summary>The same for a rectangle in engine pixels (from the bottom-left), shrunk by <paramref name="inset"/> on every side.</summary>
+    static (int Matching, int All) CountIn(PngImage image, RectF engineRect, int inset, Func<uint, bool> test)
+    {
+        int x0 = (int)engineRect.X + inset, x1 = (int)engineRect.XMax - inset;
+        int y0 = Height - (int)engineRect.YMax + inset, y1 = Height - (int)engineRect.Y - inset;
+        return (Count(image, x0, y0, x1, y1, test), Math.Max(0, x1 - x0) * Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>A pixel at engine coordinates (from the bottom-left).</summary>
+    static uint At(PngImage image, float x, float y) => image[(int)x, Height - 1 - (int)y];
 
     static PngImage Check(Run run)
     {
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("Screenshot saved to ", run.Output);
+        Assert.DoesNotContain("Drawing: the ", run.Output); // no layer failed
         var image = run.Image ?? throw new Xunit.Sdk.XunitException("no screenshot was written:\n" + run.Output);
         Assert.Equal((Width, Height), (image.Width, image.Height));
         Assert.True(image.Pixels.Distinct().Count() > 16, "the screenshot is (nearly) one colour");
@@ -90,29 +118,90 @@ public class WindowSmokeTests
     }
 
     [XvfbFact]
-    public void The_game_runs_in_a_window_and_its_screenshot_shows_the_named_roots()
+    public void The_game_runs_in_a_window_and_draws_its_main_scene()
     {
         var image = Check(RunGame());
+        // Whatever the main scene holds by now (its canvas, its camera, or the outline that stands in
+        // for them), a good part of the window is drawn over the background.
         uint background = MostCommon(image);
+        int drawn = Count(image, 0, 0, Width, Height, p => p != background);
+        Assert.True(drawn > 2000, $"only {drawn} pixels differ from the background");
+    }
 
-        // The header and the list of the main scene's three roots fill the top: bright text and the
-        // rows' lighter boxes, each row 44 px from about 66 px down.
-        Assert.True(Count(image, 24, 20, 300, 60, Bright) > 150, "no scene name drawn at the top");
-        for (int row = 0; row < 3; row++)
+    [XvfbFact]
+    public void The_drawing_check_scene_draws_each_piece_where_it_belongs()
+    {
+        var image = Check(CheckScene(CheckScenes.Drawing));
+        static bool Red(uint p) => Rgb(p) is { R: > 220, G: < 30, B: < 30 };
+
+        // A red image at a known rectangle is red there, and not beyond its edges.
+        var red = CheckScenes.RedImage;
+        var (inside, all) = CountIn(image, red, 1, Red);
+        Assert.Equal(all, inside);
+        Assert.Equal(0, CountIn(image, new RectF(red.XMax + 2, red.Y, 10, red.Height), 0, Red).Matching);
+        Assert.Equal(0, CountIn(image, new RectF(red.X, red.YMax + 2, red.Width, 10), 0, Red).Matching);
+
+        // The label draws bright glyphs in its box.
+        Assert.True(CountIn(image, CheckScenes.TextBox, 0, Bright).Matching > 300, "the label is not drawn");
+
+        // Nine-slice: the frame keeps its 8 pixels, the middle stretches.
+        var sliced = CheckScenes.SlicedImage;
+        float midY = sliced.Y + sliced.Height / 2;
+        Assert.True(Near(At(image, sliced.X + 3, midY), CheckScenes.SliceFrameColor), "no frame at the left edge");
+        Assert.True(Near(At(image, sliced.XMax - 4, midY), CheckScenes.SliceFrameColor), "no frame at the right edge");
+        Assert.True(Near(At(image, sliced.X + sliced.Width / 2, sliced.Y + 3), CheckScenes.SliceFrameColor), "no frame at the bottom");
+        Assert.True(Near(At(image, sliced.X + sliced.Width / 2, midY), CheckScenes.SliceMiddleColor), "no middle");
+
+        // Half filled from the left.
+        var filled = CheckScenes.FilledImage;
+        bool Yellow(uint p) => Near(p, CheckScenes.FillColor);
+        Assert.Equal(CountIn(image, filled with { Width = filled.Width / 2 }, 1, Yellow).All,
+            CountIn(image, filled with { Width = filled.Width / 2 }, 1, Yellow).Matching);
+        Assert.Equal(0, CountIn(image, filled with { X = filled.X + filled.Width / 2 + 1, Width = filled.Width / 2 - 1 }, 0, Yellow).Matching);
+
+        // The gradient runs from white at the top to black at the bottom through grey.
+        var gradient = CheckScenes.GradientImage;
+        var (top, _, _) = Rgb(At(image, gradient.X + 50, gradient.YMax - 2));
+        var (middle, _, _) = Rgb(At(image, gradient.X + 50, gradient.Y + gradient.Height / 2));
+        var (bottom, _, _) = Rgb(At(image, gradient.X + 50, gradient.Y + 2));
+        Assert.True(top > 245 && bottom < 10 && Math.Abs(middle - 128) < 12, $"gradient {top} / {middle} / {bottom}");
+
+        // The mask clips its larger child to itself.
+        bool Magenta(uint p) => Near(p, CheckScenes.MaskedColor);
+        var mask = CheckScenes.MaskRect;
+        Assert.Equal(CountIn(image, mask, 1, Magenta).All, CountIn(image, mask, 1, Magenta).Matching);
+        Assert.Equal(0, CountIn(image, mask with { Y = mask.YMax + 1, Height = 30 }, 0, Magenta).Matching);
+        Assert.Equal(0, CountIn(image, mask with { X = mask.X - 30, Width = 29 }, 0, Magenta).Matching);
+
+        // The legacy square's half-scale grey (0.5, alpha 0.5) shows its white texture as it is, opaque.
+        var (square, squareAll) = CountIn(image, CheckScenes.LegacySquare, 1, p => Rgb(p) is { R: > 250, G: > 250, B: > 250 });
+        Assert.Equal(squareAll, square);
+
+        // The camera clears the top half to its sky and draws the lit cube over the middle of it.
+        float viewportCenterY = Height * (CheckScenes.CameraViewport.Y + CheckScenes.CameraViewport.Height / 2);
+        var (cr, cg, cb) = Rgb(At(image, Width / 2f, viewportCenterY));
+        Assert.True(cg > cr + 80 && cg > cb + 80, $"the cube's face is ({cr}, {cg}, {cb})");
+        Assert.True(Near(At(image, Width - 20, Height - 20), CheckScenes.SkyColor, 3), "no sky in the top-right corner");
+        // Below the viewport and outside the canvas items: the window's background.
+        Assert.True(Near(At(image, Width / 2f, CheckScenes.MaskRect.YMax + 30), new Color(0.08f, 0.11f, 0.16f), 3),
+            "the camera drew outside its viewport");
+    }
+
+    [XvfbFact]
+    public void The_language_check_scene_draws_russian_chinese_and_japanese_labels()
+    {
+        var image = Check(CheckScene(CheckScenes.Languages));
+        foreach (var (text, box) in CheckScenes.LanguageLabels)
         {
-            int top = 66 + row * 44;
-            int drawn = Count(image, 24, top, 516, top + 38, p => p != background);
-            Assert.True(drawn > 492 * 38 / 2, $"root row {row} is not drawn ({drawn} pixels)");
-            Assert.True(Count(image, 24, top, 300, top + 38, p => Bright(p) || (p >> 16 & 0xFF) > 130) > 40, $"root row {row} has no label");
+            int lit = CountIn(image, box, 0, Bright).Matching;
+            Assert.True(lit > 500, $"\"{text}\" draws only {lit} bright pixels");
         }
-        // Nothing else is drawn yet: the rest of the window is the background.
-        Assert.True(Count(image, 0, 260, Width, Height, p => p != background) < 100, "unexpected drawing below the list");
     }
 
     [XvfbFact]
     public void The_font_check_draws_every_sample_line()
     {
-        var image = Check(RunGame(new Dictionary<string, string> { [Zorbint.Engine.Raylib.WindowHost.TextSamplesVariable] = "1" }));
+        var image = Check(RunGame(new Dictionary<string, string> { [WindowHost.TextSamplesVariable] = "1" }));
         // Nine lines of 34 px at the bottom (Latin, Cyrillic, Chinese, Japanese, styles, rich text).
         const int first = Height - 24 - 34 * 9 - 24;
         for (int line = 0; line < 9; line++)
@@ -121,5 +210,14 @@ public class WindowSmokeTests
             int lit = Count(image, 24, top, Width - 24, top + 30, p => Bright(p) || (p >> 16 & 0xFF) > 200);
             Assert.True(lit > 120, $"sample line {line} is not drawn ({lit} pixels)");
         }
+    }
+
+    [XvfbFact]
+    public void An_unknown_check_scene_is_refused_with_the_names_there_are()
+    {
+        var run = CheckScene("no-such-scene");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("there is no check scene named no-such-scene (there are: check-drawing, check-languages)", run.Output);
+        Assert.Null(run.Image);
     }
 }
