@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zorbint.Engine;
 
 /// <summary>
-/// A textured rectangle of the legacy 2D GUI layer, drawn over the 3D view and the canvas UI. Its object's position gives the anchor in normalised screen units (0.5, 0.5 is the
+/// A textured rectangle of the legacy 2D GUI layer, drawn over the 3D view and under the canvas UI. Its object's position gives the anchor in normalised screen units (0.5, 0.5 is the
 /// centre; x and y of the transform) and the depth (z: higher is drawn in front); <see cref="PixelInset"/>
 /// is the rectangle in pixels relative to that anchor, y up.
 /// </summary>
@@ -48,7 +48,8 @@ public static class LegacyGui
     public static void Collect(World world, List<Component> into)
     {
         into.Clear();
-        foreach (var root in world.Roots) CollectFrom(root, into);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) CollectFrom(roots[i], into);
         // Insertion sort: the lists are short and mostly ordered already, and it keeps scene order stable.
         for (int i = 1; i < into.Count; i++)
         {
@@ -68,9 +69,10 @@ public static class LegacyGui
 
     static void CollectFrom(SceneObject o, List<Component> into)
     {
+        // Walked every frame by the host: the lists themselves, so no enumerator is allocated.
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
             if (c is GuiTexture or GuiText && c.Enabled && !c.IsDestroyed) into.Add(c);
-        foreach (var child in o.Children) CollectFrom(child, into);
+        foreach (var child in o.ChildList) CollectFrom(child, into);
     }
 }

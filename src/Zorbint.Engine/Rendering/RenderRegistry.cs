@@ -20,7 +20,7 @@ public sealed class RenderRegistry : IWorldSystem
     readonly List<ParticleSystem> particleSystems = new();
     readonly List<TrailRenderer> trails = new();
     readonly List<Light> lights = new();
-    readonly DrawOrder drawOrder = new();
+    static readonly Comparison<DrawItem> drawOrder = CompareDrawOrder;
     bool camerasUnsorted;
     long order;
 
@@ -126,18 +126,18 @@ public sealed class RenderRegistry : IWorldSystem
             var m = r.Transform.LocalToWorld;
             into.Add(new DrawItem(r, mesh, r.SharedMaterial, m, Vector3.Dot(m.Translation - eye, forward)));
         }
-        into.Sort(drawOrder);
+        // A span sort with a cached comparison: sorting a list through an IComparer makes a delegate each time.
+        CollectionsMarshal.AsSpan(into).Sort(drawOrder);
     }
 
-    sealed class DrawOrder : IComparer<DrawItem>
+    static int CompareDrawOrder(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int qa = a.Material?.RenderQueue ?? Material.OpaqueQueue, qb = b.Material?.RenderQueue ?? Material.OpaqueQueue;
-            if (qa != qb) return qa.CompareTo(qb);
-            bool transparent = a.Material?.Transparent ?? false;
-            int byDepth = transparent ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
-            return byDepth != 0 ? byDepth : a.Renderer.Order.CompareTo(b.Renderer.Order);
-        }
+        int qa = a.Material?.RenderQueue ?? Material.OpaqueQueue, qb = b.Material?.RenderQueue ?? Material.OpaqueQueue;
+        if (qa != qb) return qa.CompareTo(qb);
+        // Opaque before transparent within a queue, so each pair compares the same way both ways round.
+        bool ta = a.Material?.Transparent ?? false, tb = b.Material?.Transparent ?? false;
+        if (ta != tb) return ta ? 1 : -1;
+        int byDepth = ta ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+        return byDepth != 0 ? byDepth : a.Renderer.Order.CompareTo(b.Renderer.Order);
     }
 }
