@@ -14,9 +14,15 @@ public sealed class FrameTimings
     public int Frames;
     /// <summary>Frames not counted at the start (atlases, uploads, the scene settling).</summary>
     public int WarmUpFrames { get; init; } = 30;
-    public long World, Scene, Legacy, Ui, Draw, Present, Total;
-    /// <summary>Bytes allocated on the loop's thread while drawing (the layers), after the warm-up.</summary>
+    public long World, Draw, Present, Total;
+    /// <summary>Per layer, in drawing order: 3D, legacy GUI, canvas UI.</summary>
+    public readonly long[] Layers = new long[3];
+    public static readonly string[] LayerNames = ["3D", "legacy GUI", "canvas UI"];
+    /// <summary>Ticks spent in the GL-submitting calls inside the layers (mesh draws, batch flushes, scissor and shader switches).</summary>
+    public long Gl;
+    /// <summary>Bytes allocated on the loop's thread while drawing, in all and per layer, after the warm-up.</summary>
     public long DrawAllocatedBytes;
+    public readonly long[] LayerAllocatedBytes = new long[3];
 
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -25,7 +31,9 @@ public sealed class FrameTimings
     internal void Reset()
     {
         Frames = 0;
-        World = Scene = Legacy = Ui = Draw = Present = Total = 0;
+        World = Draw = Present = Total = Gl = 0;
         DrawAllocatedBytes = 0;
+        Array.Clear(Layers);
+        Array.Clear(LayerAllocatedBytes);
     }
 }

@@ -113,6 +113,7 @@ internal sealed unsafe class Draw3D : IDisposable
     {
         var viewport = PixelViewport.FromPixels(camera.PixelRect, context.Width, context.Height);
         if (viewport.IsEmpty) return;
+        long gl = context.GlStart();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(viewport.X, viewport.GlBottom, viewport.Width, viewport.Height);
         Rlgl.EnableScissorTest();
@@ -131,6 +132,7 @@ internal sealed unsafe class Draw3D : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+        context.GlEnd(gl);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
@@ -145,7 +147,9 @@ internal sealed unsafe class Draw3D : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawParticles(context, registry, camera);
         DrawTrails(context, registry, camera);
+        gl = context.GlStart();
         Rlgl.DrawRenderBatchActive();
+        context.GlEnd(gl);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableScissorTest();
@@ -198,7 +202,9 @@ internal sealed unsafe class Draw3D : IDisposable
             SetShaderValue(shader, locTwoSided, &twoSided, ShaderUniformDataType.Int);
             SetShaderValue(shader, locUv, &uv, ShaderUniformDataType.Vec4);
         }
+        long gl = context.GlStart();
         DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
+        context.GlEnd(gl);
     }
 
     static Texture2D TextureOf(DrawContext context, Texture? texture) =>

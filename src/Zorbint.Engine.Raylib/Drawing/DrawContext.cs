@@ -20,4 +20,14 @@ public sealed class DrawContext
     public int Height { get; internal set; }
     /// <summary>Frames drawn so far.</summary>
     public int Frame { get; internal set; }
+
+    /// <summary>A benchmark's totals, when one runs; the layers add the time of their GL-submitting calls.</summary>
+    internal FrameTimings? Timings { get; set; }
+
+    internal long GlStart() => Timings != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+
+    internal void GlEnd(long start)
+    {
+        if (Timings != null) Timings.Gl += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
 }

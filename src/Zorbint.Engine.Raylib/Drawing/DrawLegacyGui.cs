@@ -38,7 +38,9 @@ internal sealed class DrawLegacyGui : IDisposable
                     case GuiTexture texture when texture.Texture != null:
                         if (!doubled && loaded)
                         {
+                            long gl = context.GlStart();
                             BeginShaderMode(shader);
+                            context.GlEnd(gl);
                             doubled = true;
                         }
                         DrawTexture(context, texture);
@@ -46,7 +48,9 @@ internal sealed class DrawLegacyGui : IDisposable
                     case GuiText label:
                         if (doubled)
                         {
+                            long gl = context.GlStart();
                             EndShaderMode();
+                            context.GlEnd(gl);
                             doubled = false;
                         }
                         DrawLabel(context, label);

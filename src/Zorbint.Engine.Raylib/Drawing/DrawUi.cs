@@ -59,7 +59,7 @@ internal sealed class DrawUi
             for (int i = 0; i < items.Length; i++)
             {
                 ref readonly var item = ref items[i];
-                SetScissor(item.HasClip ? ScissorRect.FromClip(item.Clip, context.Width, context.Height) : null);
+                SetScissor(context, item.HasClip ? ScissorRect.FromClip(item.Clip, context.Width, context.Height) : null);
                 if (scissor is { IsEmpty: true }) continue;
                 switch (item.Graphic)
                 {
@@ -77,7 +77,7 @@ internal sealed class DrawUi
                 }
             }
         }
-        finally { SetScissor(null); }
+        finally { SetScissor(context, null); }
         // An empty field's label is not in the list; its caret still shows.
         if (caretLabel != null && !caretDrawn) DrawCaretOfEmptyLabel(context, focused!, caretLabel);
         if (caretLabel == null) caretField = null;
@@ -92,12 +92,15 @@ internal sealed class DrawUi
         return false;
     }
 
-    void SetScissor(ScissorRect? wanted)
+    /// <summary>Changes the scissor (each change flushes the batch drawn so far).</summary>
+    void SetScissor(DrawContext context, ScissorRect? wanted)
     {
         if (wanted == scissor) return;
+        long gl = context.GlStart();
         if (scissor != null) EndScissorMode();
         scissor = wanted;
         if (wanted is { IsEmpty: false } s) BeginScissorMode(s.X, s.Y, s.Width, s.Height);
+        context.GlEnd(gl);
     }
 
     static void DrawImage(DrawContext context, in UiDrawItem item, Image image)
@@ -176,9 +179,9 @@ internal sealed class DrawUi
         if (!CaretVisible(context, field)) return;
         var place = TextLayout.Caret(context.Fonts.Faces, label.Block.Current, label.Settings, label.Box.X, label.Box.Y, field.CaretPosition);
         var previous = scissor;
-        SetScissor(label.Scissor);
+        SetScissor(context, label.Scissor);
         DrawCaretBar(label.Frame, place, label.Settings.Size, color);
-        SetScissor(previous);
+        SetScissor(context, previous);
     }
 
     void DrawCaretOfEmptyLabel(DrawContext context, InputField field, UI.Text text)

@@ -30,7 +30,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(World world, FontService fonts, bool showTextSamples, FrameTimings? timings = null)
     {
-        context = new DrawContext(world, fonts, new TextureCache());
+        context = new DrawContext(world, fonts, new TextureCache()) { Timings = timings };
         samples = showTextSamples ? new TextSamples() : null;
         this.timings = timings;
     }
@@ -44,21 +44,30 @@ internal sealed class FrameRenderer : IDisposable
         context.Height = height;
         ClearBackground(background);
         Raylib_cs.Rlgl.DisableBackfaceCulling(); // 2D elements may be flipped
-        long start = timings != null ? Stopwatch.GetTimestamp() : 0;
-        bool drew = Run(Layer3D);
-        long after3D = timings != null ? Stopwatch.GetTimestamp() : 0;
-        drew |= Run(LayerLegacy);
-        long afterLegacy = timings != null ? Stopwatch.GetTimestamp() : 0;
-        drew |= Run(LayerUi);
-        long afterUi = timings != null ? Stopwatch.GetTimestamp() : 0;
-        if (!drew) Run(LayerOutline);
-        if (samples != null) Run(LayerSamples);
-        if (timings != null)
+        if (timings == null)
         {
-            timings.Scene += after3D - start;
-            timings.Legacy += afterLegacy - after3D;
-            timings.Ui += afterUi - afterLegacy;
+            bool drew = Run(Layer3D);
+            drew |= Run(LayerLegacy);
+            drew |= Run(LayerUi);
+            if (!drew) Run(LayerOutline);
         }
+        else DrawTimed(timings);
+        if (samples != null) Run(LayerSamples);
+    }
+
+    /// <summary>The same, adding each layer's time and allocations to the benchmark's totals.</summary>
+    void DrawTimed(FrameTimings t)
+    {
+        bool drew = false;
+        for (int layer = Layer3D; layer <= LayerUi; layer++)
+        {
+            long start = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
+            drew |= Run(layer);
+            long ticks = Stopwatch.GetTimestamp() - start, bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            t.Layers[layer] += ticks;
+            t.LayerAllocatedBytes[layer] += bytes;
+        }
+        if (!drew) Run(LayerOutline);
     }
 
     bool Run(int layer)
