@@ -68,7 +68,8 @@ public static class CheckScenes
         camera.FieldOfView = 60;
 
         var sun = world.Create("Sun");
-        sun.AddComponent<Light>().Intensity = 0.9f; // along +z: straight onto the faces that look at the camera
+        sun.Transform.LocalEulerAngles = new Vector3(35, 0, 0); // down and away from the camera: the cube's front and top are lit
+        sun.AddComponent<Light>().Intensity = 0.9f;
 
         var cube = world.Create("Cube");
         cube.Transform.LocalPosition = CubePosition;
@@ -102,6 +103,17 @@ public static class CheckScenes
         var groundRenderer = ground.AddComponent<MeshRenderer>();
         groundRenderer.Mesh = Primitives.Plane;
         groundRenderer.SharedMaterial = new Material("Ground", new Color(0.3f, 0.6f, 0.3f));
+
+        // A hanging net: its mesh changes every step, so its GPU copy is rewritten every frame.
+        var net = world.Create("Net");
+        net.Transform.LocalPosition = new Vector3(-0.7f, 2.3f, 3);
+        var netRenderer = net.AddComponent<MeshRenderer>();
+        netRenderer.SharedMaterial = new Material("Net", new Color(0.95f, 0.95f, 1f)) { DoubleSided = true };
+        var cloth = net.AddComponent<Cloth>();
+        cloth.Columns = 14;
+        cloth.Rows = 8;
+        cloth.Size = new Vector2(1.8f, 1f);
+        cloth.PinTop = true;
 
         var sparks = world.Create("Sparks");
         sparks.Transform.LocalPosition = new Vector3(-2.6f, -0.8f, 0);
