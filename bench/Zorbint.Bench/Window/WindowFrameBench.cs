@@ -253,7 +253,9 @@ public static class WindowFrameBench
         public static OwnDisplay? Start()
         {
             var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "540x960x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            // A high display number of its own: low ones are where other runs' servers come and go.
+            foreach (var a in new[] { ":" + Random.Shared.Next(200, 30000), "-displayfd", "1", "-screen", "0", "540x960x24", "-nolisten", "tcp" })
+                info.ArgumentList.Add(a);
             Process server;
             try { server = Process.Start(info)!; }
             catch (System.ComponentModel.Win32Exception)
@@ -262,7 +264,13 @@ public static class WindowFrameBench
                 return null;
             }
             var line = server.StandardOutput.ReadLine();
-            string display = ":" + (line ?? "").Trim();
+            if (string.IsNullOrWhiteSpace(line))
+            {
+                Console.Error.WriteLine("Xvfb did not start: " + server.StandardError.ReadToEnd());
+                server.Dispose();
+                return null;
+            }
+            string display = ":" + line.Trim();
             // The window library reads the native environment, which the managed one does not change.
             foreach (var (name, value) in new[] { ("DISPLAY", display), ("LIBGL_ALWAYS_SOFTWARE", "1") })
             {

@@ -44,7 +44,7 @@ internal sealed class DrawUi
 
     public UiDrawList List => list;
 
-    /// <summary>Draws the canvases; true when anything was drawn.</summary>
+    /// <summary>Draws the canvases; true when any graphic was drawn.</summary>
     public bool Draw(DrawContext context)
     {
         list.Collect(context.World);
@@ -81,15 +81,8 @@ internal sealed class DrawUi
         // An empty field's label is not in the list; its caret still shows.
         if (caretLabel != null && !caretDrawn) DrawCaretOfEmptyLabel(context, focused!, caretLabel);
         if (caretLabel == null) caretField = null;
-        return items.Length > 0 || HasActiveCanvas(system);
-    }
-
-    static bool HasActiveCanvas(UiSystem? system)
-    {
-        if (system == null) return false;
-        foreach (var c in system.Canvases)
-            if (c.IsActiveAndEnabled && c.IsRoot) return true;
-        return false;
+        // A canvas that shows nothing yet (a scene still being built) leaves the outline to stand in.
+        return items.Length > 0;
     }
 
     /// <summary>Changes the scissor (each change flushes the batch drawn so far).</summary>

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Zorbint.Tests.Smoke;
 
 /// <summary>
-/// A private X display (Xvfb) for running the real window. The server picks a free display number
-/// itself and reports it, so several runs at once never collide.
+/// A private X display (Xvfb) for running the real window, on a display number of its own, so
+/// several runs at once (ours and other checkouts') never share one.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
@@ -31,27 +31,38 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Starts a server on a display number picked at random from a high range: low numbers are where
+    /// other runs' servers come and go, and one that is shutting down can take the socket of a new
+    /// server on its old number with it. A number in use is passed over.
+    /// </summary>
     public static VirtualDisplay Start(int width, int height)
     {
         var path = ServerPath() ?? throw new InvalidOperationException("Xvfb is not installed");
-        var info = new ProcessStartInfo(path)
+        var errors = new System.Text.StringBuilder();
+        for (int attempt = 0; attempt < 8; attempt++)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
-            info.ArgumentList.Add(a);
-        var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
-        var errors = server.StandardError.ReadToEndAsync();
-        var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(60)) || string.IsNullOrWhiteSpace(line.Result))
-        {
+            int number = Random.Shared.Next(200, 30000);
+            var info = new ProcessStartInfo(path)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { ":" + number, "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+                info.ArgumentList.Add(a);
+            var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+            var stderr = server.StandardError.ReadToEndAsync();
+            var line = server.StandardOutput.ReadLineAsync();
+            // The server writes its display number once it takes connections, or exits when the number is taken.
+            if (line.Wait(TimeSpan.FromSeconds(60)) && !string.IsNullOrWhiteSpace(line.Result))
+                return new VirtualDisplay(server, ":" + line.Result.Trim());
             if (!server.HasExited) server.Kill();
             server.WaitForExit();
-            throw new InvalidOperationException("Xvfb reported no display: " + errors.Result);
+            errors.AppendLine(stderr.Result);
+            server.Dispose();
         }
-        return new VirtualDisplay(server, ":" + line.Result.Trim());
+        throw new InvalidOperationException("Xvfb reported no display: " + errors);
     }
 
     public void Dispose()
