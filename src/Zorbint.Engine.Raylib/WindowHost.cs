@@ -41,7 +41,7 @@ public static class WindowHost
             }
             firstScene = check;
         }
-        if (DesktopProblem() is { } problem)
+        if (DesktopProblem(out var probe) is { } problem)
         {
             Log.Error($"Window: no window can be opened: {problem} (--headless runs without one)");
             return 1;
@@ -49,6 +49,9 @@ public static class WindowHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, Title);
+        // Held until the window's own connection exists: an X server with no client left resets and
+        // turns connections away meanwhile (a bare virtual display does).
+        if (probe != IntPtr.Zero) X11.XCloseDisplay(probe);
         if (!IsWindowReady())
         {
             Log.Error("Window: the window couldn't be opened");
@@ -145,10 +148,12 @@ public static class WindowHost
 
     /// <summary>
     /// Raylib goes on after a failed window and crashes, so the usual causes are checked first: no
-    /// display, a display that does not answer, no OpenGL library. Null when a window can be tried.
+    /// display, a display that does not answer, no OpenGL library. Null when a window can be tried;
+    /// <paramref name="connection"/> is then the X connection the check opened, for the caller to close.
     /// </summary>
-    static string? DesktopProblem()
+    static string? DesktopProblem(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux()) return null;
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL library (libGL.so.1)";
         NativeLibrary.Free(gl);
@@ -157,10 +162,8 @@ public static class WindowHost
         if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
         try
         {
-            var connection = X11.XOpenDisplay(null);
-            if (connection == IntPtr.Zero) return $"the display {display} does not answer";
-            X11.XCloseDisplay(connection);
-            return null;
+            connection = X11.XOpenDisplay(null);
+            return connection == IntPtr.Zero ? $"the display {display} does not answer" : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -254,7 +254,7 @@ public static class WindowFrameBench
         {
             var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             // A high display number of its own: low ones are where other runs' servers come and go.
-            foreach (var a in new[] { ":" + Random.Shared.Next(200, 30000), "-displayfd", "1", "-screen", "0", "540x960x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { ":" + Random.Shared.Next(200, 30000), "-displayfd", "1", "-noreset", "-screen", "0", "540x960x24", "-nolisten", "tcp" })
                 info.ArgumentList.Add(a);
             Process server;
             try { server = Process.Start(info)!; }

@@ -226,25 +226,19 @@ internal sealed unsafe class Draw3D : IDisposable
             bool local = system.SimulationSpace == SimulationSpace.Local;
             var toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
             float stretch = system.VelocityStretch;
-            var particles = system.Particles;
-            for (int start = 0; start < particles.Length; start += Quads.MaxRun)
+            Quads.Begin(texture);
+            foreach (ref readonly var p in system.Particles)
             {
-                int end = Math.Min(particles.Length, start + Quads.MaxRun);
-                Quads.Begin(texture, end - start);
-                for (int i = start; i < end; i++)
-                {
-                    ref readonly var p = ref particles[i];
-                    var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                    var velocity = local && stretch > 0 ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
-                    Billboards.Particle(position, p.Size, velocity, stretch, right, up, forward, corners);
-                    var c = (p.Color * tint).ToRaylib();
-                    Quads.Vertex(corners[0], new Vector2(0, 0), c);
-                    Quads.Vertex(corners[1], new Vector2(0, 1), c);
-                    Quads.Vertex(corners[2], new Vector2(1, 1), c);
-                    Quads.Vertex(corners[3], new Vector2(1, 0), c);
-                }
-                Quads.End();
+                var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var velocity = local && stretch > 0 ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
+                Billboards.Particle(position, p.Size, velocity, stretch, right, up, forward, corners);
+                var c = (p.Color * tint).ToRaylib();
+                Quads.Vertex(corners[0], new Vector2(0, 0), c);
+                Quads.Vertex(corners[1], new Vector2(0, 1), c);
+                Quads.Vertex(corners[2], new Vector2(1, 1), c);
+                Quads.Vertex(corners[3], new Vector2(1, 0), c);
             }
+            Quads.End();
         }
     }
 
@@ -274,22 +268,18 @@ internal sealed unsafe class Draw3D : IDisposable
             uint texture = TextureOf(context, m?.Texture).Id;
             var tint = m?.Color ?? Color.White;
             bool tinted = tint != Color.White;
-            for (int start = 0; start < n - 1; start += Quads.MaxRun)
+            Quads.Begin(texture);
+            for (int i = 0; i < n - 1; i++)
             {
-                int end = Math.Min(n - 1, start + Quads.MaxRun);
-                Quads.Begin(texture, end - start);
-                for (int i = start; i < end; i++)
-                {
-                    float u0 = i / (float)(n - 1), u1 = (i + 1) / (float)(n - 1);
-                    var c0 = tinted ? Tint(trailColors[i], tint) : trailColors[i];
-                    var c1 = tinted ? Tint(trailColors[i + 1], tint) : trailColors[i + 1];
-                    Quads.Vertex(trailLeft[i], new Vector2(u0, 0), c0);
-                    Quads.Vertex(trailRight[i], new Vector2(u0, 1), c0);
-                    Quads.Vertex(trailRight[i + 1], new Vector2(u1, 1), c1);
-                    Quads.Vertex(trailLeft[i + 1], new Vector2(u1, 0), c1);
-                }
-                Quads.End();
+                float u0 = i / (float)(n - 1), u1 = (i + 1) / (float)(n - 1);
+                var c0 = tinted ? Tint(trailColors[i], tint) : trailColors[i];
+                var c1 = tinted ? Tint(trailColors[i + 1], tint) : trailColors[i + 1];
+                Quads.Vertex(trailLeft[i], new Vector2(u0, 0), c0);
+                Quads.Vertex(trailRight[i], new Vector2(u0, 1), c0);
+                Quads.Vertex(trailRight[i + 1], new Vector2(u1, 1), c1);
+                Quads.Vertex(trailLeft[i + 1], new Vector2(u1, 0), c1);
             }
+            Quads.End();
         }
     }
 

@@ -93,7 +93,7 @@ internal sealed class DrawLegacyGui : IDisposable
             TopRight = new Vector2(right, top),
             ColorTopLeft = c, ColorBottomLeft = c, ColorBottomRight = c, ColorTopRight = c,
         };
-        Quads.Begin(context.Textures.Get(texture.Texture!).Id, 1);
+        Quads.Begin(context.Textures.Get(texture.Texture!).Id);
         Quads.Quad(q, Vector2.Zero, Vector2.One);
         Quads.End();
     }

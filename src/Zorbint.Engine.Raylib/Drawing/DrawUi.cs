@@ -120,7 +120,7 @@ internal sealed class DrawUi
         Span<ImageCell> cells = stackalloc ImageCell[9];
         int n = UiGeometry.Cells(image.Type, image.FillRange, region, size, border, item.PixelScale, quad.Width, quad.Height, cells);
         if (n == 0) return;
-        Quads.Begin(texture, n);
+        Quads.Begin(texture);
         for (int i = 0; i < n; i++)
             Quads.Quad(quad.Cell(cells[i]), new Vector2(cells[i].U0, cells[i].V0), new Vector2(cells[i].U1, cells[i].V1));
         Quads.End();
@@ -217,7 +217,7 @@ internal sealed class DrawUi
             TopRight = frame.Map(place.X + width, place.Top),
         };
         q.ColorTopLeft = q.ColorBottomLeft = q.ColorBottomRight = q.ColorTopRight = color.ToRaylib();
-        Quads.Begin(Rlgl.GetTextureIdDefault(), 1);
+        Quads.Begin(Rlgl.GetTextureIdDefault());
         Quads.Quad(q, Vector2.Zero, Vector2.One);
         Quads.End();
     }

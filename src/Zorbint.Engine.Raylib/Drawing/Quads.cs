@@ -7,16 +7,13 @@ namespace Zorbint.Engine.Raylib.Drawing;
 /// Textured quads with a colour per corner through rlgl's batch, the one way every 2D layer (images,
 /// glyphs, legacy textures) and the particle billboards draw. A run of quads with one texture is
 /// opened with <see cref="Begin"/>, filled corner by corner (four a quad, in the order top-left,
-/// bottom-left, bottom-right, top-right as seen on screen) and closed with <see cref="End"/>.
+/// bottom-left, bottom-right, top-right as seen on screen) and closed with <see cref="End"/>. A run
+/// may be longer than the batch holds: rlgl draws the full batch and goes on between whole quads.
 /// </summary>
 internal static class Quads
 {
-    /// <summary>Quads in one run at most: the batch is flushed before a run when it could not hold them.</summary>
-    public const int MaxRun = 1024;
-
-    public static void Begin(uint texture, int quads)
+    public static void Begin(uint texture)
     {
-        Rlgl.CheckRenderBatchLimit(4 * Math.Clamp(quads, 1, MaxRun));
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
     }

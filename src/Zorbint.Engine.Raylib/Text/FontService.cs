@@ -83,20 +83,17 @@ public sealed class FontService : IDisposable
         var tint = colors.TopLeft.ToRaylib();
         float invW = box.X > 0 ? 1 / box.X : 0, invH = box.Y > 0 ? 1 / box.Y : 0;
         Atlas? open = null;
-        int inRun = 0;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
             var atlas = Get(g.Face, Math.Min(g.Size, MaxAtlasPixelSize));
             if (atlas.Failed || !atlas.Boxes.TryGetValue(g.Codepoint, out var b)) continue;
-            if (!ReferenceEquals(open, atlas) || inRun == Quads.MaxRun)
+            if (!ReferenceEquals(open, atlas))
             {
                 if (open != null) Quads.End();
-                Quads.Begin(atlas.Texture.Id, glyphs.Count - i);
+                Quads.Begin(atlas.Texture.Id);
                 open = atlas;
-                inRun = 0;
             }
-            inRun++;
             float scale = (float)g.Size / atlas.Size;
             float x = g.X + b.OffsetX * scale, y = g.Baseline + (b.OffsetY - atlas.AscentPixels) * scale;
             float w = b.Width * scale, h = b.Height * scale;
