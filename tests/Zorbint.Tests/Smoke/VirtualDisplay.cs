@@ -32,9 +32,8 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// Starts a server on a display number picked at random from a high range: low numbers are where
-    /// other runs' servers come and go, and one that is shutting down can take the socket of a new
-    /// server on its old number with it. A number in use is passed over.
+    /// Starts a server on a display number picked at random from a high range, away from the low
+    /// numbers where desktops and other runs' servers come and go; a number in use is passed over.
     /// </summary>
     public static VirtualDisplay Start(int width, int height)
     {

@@ -18,14 +18,6 @@ public class WindowSmokeTests
 
     static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300)
     {
-        var run = RunGameOnce(environment, frames);
-        // A display that went away under the window (another run's server shutting down on the machine)
-        // says nothing about the game: once more on a new display.
-        return run.Output.Contains("Failed to open display", StringComparison.Ordinal) ? RunGameOnce(environment, frames) : run;
-    }
-
-    static Run RunGameOnce(IDictionary<string, string>? environment, int frames)
-    {
         using var display = VirtualDisplay.Start(Width, Height);
         var dir = Directory.CreateTempSubdirectory("zorbint-window-");
         try
