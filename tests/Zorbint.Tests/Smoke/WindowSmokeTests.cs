@@ -105,8 +105,8 @@ public class WindowSmokeTests
             Assert.True(drawn > 492 * 38 / 2, $"root row {row} is not drawn ({drawn} pixels)");
             Assert.True(Count(image, 24, top, 300, top + 38, p => Bright(p) || (p >> 16 & 0xFF) > 130) > 40, $"root row {row} has no label");
         }
-        // Nothing else is drawn yet: the rest of the window is the background.
-        Assert.True(Count(image, 0, 260, Width, Height, p => p != background) < 100, "unexpected drawing below the list");
+        // Nothing else is drawn yet: below the roots (the main scene's and the persistent "Remote") the window is the background.
+        Assert.True(Count(image, 0, 300, Width, Height, p => p != background) < 100, "unexpected drawing below the list");
     }
 
     [XvfbFact]
