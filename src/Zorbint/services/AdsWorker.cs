@@ -30,7 +30,8 @@ public sealed class SdkWorkerThread : IDisposable
             if (thread == null)
             {
                 thread = new Thread(Run) { IsBackground = true, Name = name };
-                thread.Start();
+                // The worker belongs to no caller: it does not take over the starter's log capture.
+                thread.UnsafeStart();
             }
             Monitor.Pulse(gate);
         }
