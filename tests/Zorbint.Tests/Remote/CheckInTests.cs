@@ -285,4 +285,23 @@ public class CheckInTests : LoopbackTest
         Assert.False(remote.IsDestroyed);
         Assert.Same(remote, World.Find("Remote")!.GetComponent<Remotes>());
     }
+
+    [Fact]
+    public void A_main_scene_started_without_the_start_up_scene_makes_Remote_and_checks_in_on_it()
+    {
+        World.RegisterScene(Scenes.MainScene.Name, Scenes.MainScene.Build);
+        World.LoadScene(Scenes.MainScene.Name);
+        var remote = Menus.Remote!;
+        Assert.Equal("Remote", remote.Owner.Name);
+        Assert.True(remote.Owner.SurvivesSceneChange);
+        Run(5);
+        Assert.Equal(1, CheckIns);
+        Assert.True(Remotes.ServerTimeSynced);
+
+        World.LoadScene(Scenes.MainScene.Name);
+        Run(5);
+        Assert.Same(remote, Menus.Remote);
+        Assert.Equal(1, CheckIns);
+        Assert.Equal(0, World.UnhandledExceptions);
+    }
 }
