@@ -26,6 +26,18 @@ public static class Boot
         services.Urls = options.Headless ? new RecordingUrlOpener() : new DesktopUrlOpener();
         if (config.IsOnline)
             services.Http = new HttpService(new NetTransport());
+        // A desktop has no ad or game-services SDK: the window plays against simulations that call back from
+        // their own threads; a headless run gets the scripted doubles, which answer at once and the same way every time.
+        if (options.Headless)
+        {
+            services.Set<IAdSdk>(new ScriptedAdSdk());
+            services.Set<IGameServicesSdk>(new ScriptedGameServices());
+        }
+        else
+        {
+            services.Set<IAdSdk>(new SimulatedAdSdk());
+            services.Set<IGameServicesSdk>(new SimulatedGameServices());
+        }
 
         IClock? clock = options.Headless ? new ManualClock(DateTime.UtcNow) : null;
         var world = new World(services, clock, options.Seed ?? (options.Headless ? 1 : null));
@@ -44,15 +56,5 @@ public static class Boot
     {
         world.RegisterScene(Scenes.StartupScene.Name, Scenes.StartupScene.Build);
         world.RegisterScene(Scenes.MainScene.Name, Scenes.MainScene.Build);
-    }
-
-    /// <summary>Until the start-up sequence exists: move on to the main scene after the first frame.</summary>
-    internal sealed class SplashPlaceholder : Component
-    {
-        protected override void OnFirstFrame()
-        {
-            AddComponent<Settings>();
-            World.LoadSceneAsync(Scenes.MainScene.Name);
-        }
     }
 }

@@ -21,8 +21,8 @@ public class HeadlessRunTests
             var world = Boot.CreateWorld(options);
             var host = new HeadlessHost(world);
             world.LoadScene(Boot.FirstScene);
-            host.RunFrames(120);
-            Assert.Equal(Scenes.MainScene.Name, world.ActiveScene?.Name);
+            // The start-up takes about 3.5 s offline: splash, server check and the pause before the load.
+            Assert.True(host.RunUntil(() => world.ActiveScene?.Name == Scenes.MainScene.Name, 600));
             Assert.NotNull(world.Find("UI"));
             Assert.Equal(0, world.UnhandledExceptions);
         }
