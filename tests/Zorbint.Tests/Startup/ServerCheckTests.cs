@@ -21,7 +21,9 @@ public class ServerCheckTests : StartupTest
         Assert.True(Popup.ActiveSelf);
         Assert.False(World.FindPath(Offline)!.ActiveSelf);
         Assert.Equal("TRY AGAIN", World.FindPath(TryAgain + "/PopupButton2Text")!.GetComponent<Engine.UI.Text>()!.Value);
-        Assert.Equal("Server Error", World.FindPath("PopupUI/Popup/PopupImage/PopupText")!.GetComponent<Engine.UI.Text>()!.Value);
+        var message = World.FindPath("PopupUI/Popup/PopupImage/PopupText")!.GetComponent<Engine.UI.Text>()!.Value;
+        Assert.Equal(Loc.L("Server Error"), message);
+        Assert.NotEqual("Server Error", message); // localised, not the bare key
 
         Tap(TryAgain);
         Assert.Equal(2, CheckIns);
