@@ -15,7 +15,10 @@ static class FieldEffectsBuilder
     /// <summary>The lightest rates of each weather, which the game raises with the stored weather.</summary>
     public const float RainDropsRate = 50, RainBounceRate = 100, RainPoolRate = 50, SnowFlakesRate = 50;
 
-    const float RainHeight = 8;
+    /// <summary>The drops start this high above the ground and fall at this speed over a square of this side.</summary>
+    const float RainHeight = 3.5f, RainSpeed = 9, RainArea = 7;
+    static readonly Vector3 SnowOffset = new(0, -5, 2);
+    const float SnowSlowest = 1.1f;
     static readonly Quaternion Down = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
     static readonly Quaternion Up = Transform.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
 
@@ -27,49 +30,53 @@ static class FieldEffectsBuilder
 
         game.RainPart = weather.AddChild("RainPart");
         game.RainPart.Transform.Position = new Vector3(camera.X, FieldPlacement.RainAnchorY, camera.Z);
+        // The drops fall close in front of the camera, where the view is, from a little above its top.
         game.RainDrops = Particles(game.RainPart, "RainDrops", ResourceNames.Particles.RainDrop, new Vector3(0, RainHeight, 0), Down);
-        Area(game.RainDrops, 12);
+        Area(game.RainDrops, RainArea);
         game.RainDrops.EmissionRate = RainDropsRate;
-        game.RainDrops.StartSpeed = 14;
-        // Long enough to fall from the cloud of drops to the ground, and no longer.
-        game.RainDrops.StartLifetime = (RainHeight - 0.05f) / 14;
-        game.RainDrops.StartSize = 0.025f;
-        game.RainDrops.VelocityStretch = 0.025f;
-        game.RainDrops.StartColor = new Color(0.82f, 0.88f, 1f, 0.55f);
+        game.RainDrops.StartSpeed = RainSpeed;
+        // Long enough to fall to the ground, and no longer.
+        game.RainDrops.StartLifetime = (RainHeight - 0.05f) / RainSpeed;
+        // The drop picture's streak is a quarter of its width, half opaque.
+        game.RainDrops.StartSize = 0.08f;
+        game.RainDrops.VelocityStretch = 0.06f;
+        game.RainDrops.StartColor = new Color(0.9f, 0.94f, 1f, 1f);
         game.RainDrops.MaxParticles = 200;
 
         game.RainBounce = Particles(game.RainPart, "RainBounce", ResourceNames.Particles.RainSplash, new Vector3(0, 0.02f, 0), Up);
-        Area(game.RainBounce, 12);
+        Area(game.RainBounce, RainArea);
         game.RainBounce.EmissionRate = RainBounceRate;
         game.RainBounce.StartSpeed = new FloatRange(0.8f, 1.6f);
         game.RainBounce.GravityModifier = 0.6f;
         game.RainBounce.StartLifetime = new FloatRange(0.2f, 0.3f);
-        game.RainBounce.StartSize = new FloatRange(0.05f, 0.09f);
-        game.RainBounce.StartColor = new Color(0.86f, 0.9f, 1f, 0.7f);
+        game.RainBounce.StartSize = new FloatRange(0.06f, 0.12f);
+        game.RainBounce.StartColor = new Color(0.9f, 0.94f, 1f, 0.9f);
         game.RainBounce.EndAlpha = 0;
         game.RainBounce.MaxParticles = 200;
 
         game.RainPool = Particles(game.RainPart, "RainPool", ResourceNames.Particles.RainRing, new Vector3(0, 0.01f, 0), Up);
-        Area(game.RainPool, 12);
+        Area(game.RainPool, RainArea);
         game.RainPool.EmissionRate = RainPoolRate;
         game.RainPool.StartSpeed = 0;
         game.RainPool.StartLifetime = new FloatRange(0.4f, 0.7f);
-        game.RainPool.StartSize = new FloatRange(0.15f, 0.3f);
-        game.RainPool.StartColor = new Color(0.82f, 0.88f, 1f, 0.5f);
+        game.RainPool.StartSize = new FloatRange(0.08f, 0.16f);
+        game.RainPool.StartColor = new Color(0.85f, 0.9f, 1f, 0.6f);
         game.RainPool.EndAlpha = 0;
         game.RainPool.MaxParticles = 150;
         game.RainPart.SetActive(false);
 
         game.SnowPart = weather.AddChild("SnowPart");
         game.SnowPart.Transform.Position = new Vector3(camera.X, FieldPlacement.SnowAnchorY, camera.Z);
-        game.SnowFlakes = Particles(game.SnowPart, "SnowFlakes", ResourceNames.Particles.Snowflake, Vector3.Zero, Down);
-        Area(game.SnowFlakes, 16);
+        // Flakes start below the anchor and a little further on, so that they are dense where the low camera looks.
+        game.SnowFlakes = Particles(game.SnowPart, "SnowFlakes", ResourceNames.Particles.Snowflake, SnowOffset, Down);
+        game.SnowFlakes.Shape = ParticleShape.Box;
+        game.SnowFlakes.ShapeBoxSize = new Vector3(10, 12, 0);
         game.SnowFlakes.EmissionRate = SnowFlakesRate;
-        game.SnowFlakes.StartSpeed = new FloatRange(1.1f, 1.6f);
-        // From the anchor down to the field takes up to ten seconds at the slowest.
-        game.SnowFlakes.StartLifetime = (FieldPlacement.SnowAnchorY - FieldLayout.GroundY) / 1.1f;
-        game.SnowFlakes.StartSize = new FloatRange(0.04f, 0.08f);
-        game.SnowFlakes.StartColor = new Color(1, 1, 1, 0.9f);
+        game.SnowFlakes.StartSpeed = new FloatRange(SnowSlowest, 1.6f);
+        // Down to the field at the slowest, and no longer.
+        game.SnowFlakes.StartLifetime = (FieldPlacement.SnowAnchorY + SnowOffset.Y - FieldLayout.GroundY) / SnowSlowest;
+        game.SnowFlakes.StartSize = new FloatRange(0.05f, 0.1f);
+        game.SnowFlakes.StartColor = new Color(1, 1, 1, 0.95f);
         game.SnowFlakes.MaxParticles = 1000;
         game.SnowPart.SetActive(false);
 
@@ -98,7 +105,7 @@ static class FieldEffectsBuilder
         return system;
     }
 
-    /// <summary>Emits from a square of the given side across the emitter's plane.</summary>
+    /// <summary>Emits from a square of the given side across the emitter's plane (on the ground: x and z).</summary>
     static void Area(ParticleSystem system, float side)
     {
         system.Shape = ParticleShape.Box;

@@ -15,7 +15,7 @@ public static class FieldPlacement
     public const int PickupLayer = 20;
 
     /// <summary>The camera's rest position, low behind the tee, and the point it aims at with the panes open.</summary>
-    public static readonly Vector3 CameraPosition = new(0, -0.3f, 24);
+    public static readonly Vector3 CameraPosition = new(0, -0.45f, 25);
     public static readonly Vector3 LookTarget = new(0, -0.55f, 26);
     /// <summary>The field above the panes: the lower 46 % of the screen belongs to the panes.</summary>
     public static readonly RectF PanesViewport = new(0, 0.46f, 1, 0.54f);
@@ -23,7 +23,7 @@ public static class FieldPlacement
     public const float NearClip = 0.1f, FarClip = 600;
 
     /// <summary>The tee, between the ten-yard line and the goal line.</summary>
-    public const float TeeZ = 29;
+    public const float TeeZ = 28;
     public static readonly Vector3 TeePosition = new(0, FieldLayout.GroundY, TeeZ);
     /// <summary>A ball's scale at full size; the ball mesh is modelled ten times life size.</summary>
     public const float BallScale = 0.1f;

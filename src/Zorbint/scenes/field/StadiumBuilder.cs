@@ -9,6 +9,8 @@ static class StadiumBuilder
 {
     static readonly Color Grass = new(0.3f, 0.58f, 0.25f);
     static readonly Color PoleGrey = new(0.55f, 0.57f, 0.6f);
+    /// <summary>A little see-through, so the crowd shows behind the weave.</summary>
+    static readonly Color NetTint = Color.White.WithAlpha(0.7f);
     /// <summary>The net's texture repeats every half metre.</summary>
     const float NetRepeat = 0.5f;
 
@@ -88,7 +90,7 @@ static class StadiumBuilder
         var net = stadium.AddChild("Net");
         net.Transform.LocalPosition = new Vector3(0, ground + h / 2, z);
         // The renderer comes first: the cloth hands its mesh to it when created.
-        net.AddComponent<MeshRenderer>().SharedMaterial = new Material("NetMat", Color.White, texture)
+        net.AddComponent<MeshRenderer>().SharedMaterial = new Material("NetMat", NetTint, texture)
         {
             Transparent = true,
             DoubleSided = true,
@@ -105,7 +107,7 @@ static class StadiumBuilder
         FieldArt.MeshChild(stadium, "NetFrame", NetFrame(w, h), FieldArt.VertexColored("NetFrameMat"), new Vector3(0, ground, z));
 
         const float depth = FieldPlacement.NetBackZ - FieldLayout.NetZ;
-        var sideMaterial = new Material("NetSideMat", Color.White, texture) { Transparent = true, DoubleSided = true };
+        var sideMaterial = new Material("NetSideMat", NetTint, texture) { Transparent = true, DoubleSided = true };
         var sides = stadium.AddChild("NetSides");
         var panel = FieldMeshes.NetPanel(columns: 4, rows: 6, width: depth, height: h);
         foreach (var side in new[] { -1, 1 })
