@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Zorbint.Engine;
+using Zorbint.Scenes;
 
 namespace Zorbint.Screens;
 
@@ -13,6 +15,7 @@ public static class Program
     {
         ["popup"] = TwoButtonPopup,
         ["name-dialog"] = NameDialog,
+        ["field-rain"] = FieldInTheRain,
     };
 
     public static int Main(string[] args)
@@ -63,5 +66,20 @@ public static class Program
         menu.TextInput("", "Name", 3, menu.PlayNameMaxLength, Menus.KeyboardName, _ => { });
         yield return null;
         menu.World.Input.QueueText("rookie  kicker");
+    }
+
+    /// <summary>The field as a wet practice day shows it: rain falling, the wet field, a pickup falling by the tee.</summary>
+    static IEnumerator FieldInTheRain(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        if (game.Field.GetComponent<MeshRenderer>() is { } field) field.SharedMaterial = game.FieldRain;
+        game.RainPart.SetActive(true);
+        var pickup = game.Cash.Clone(game.Cash.Parent, "CashPickup");
+        pickup.SetActive(true);
+        pickup.Transform.Position = FieldPlacement.TeePosition + new Vector3(0.25f, 0.2f, -0.9f);
+        // A falling pickup is drawn larger than the one that lands (its fall scales it).
+        pickup.Transform.LocalScale *= 3;
+        pickup.Transform.LocalEulerAngles = new Vector3(-35, 25, 0); // caught mid-spin
+        yield return new WaitSeconds(1.5f);
     }
 }
