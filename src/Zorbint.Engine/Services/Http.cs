@@ -1,6 +1,6 @@
 namespace Zorbint.Engine;
 
-public sealed record HttpRequestSpec(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form = null);
+public sealed record HttpRequestData(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form = null);
 
 /// <summary>What came back: a status (0 when the transport failed) and the body, or the failure's text.</summary>
 public sealed record HttpResult(int Status, string Body, string? TransportError = null)
@@ -11,7 +11,7 @@ public sealed record HttpResult(int Status, string Body, string? TransportError 
 /// <summary>Carries a request; tests swap it for one of their own.</summary>
 public interface IHttpTransport
 {
-    Task<HttpResult> SendAsync(HttpRequestSpec request, CancellationToken cancel);
+    Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancel);
 }
 
 /// <summary>A request in flight, polled once per frame by the task that waits for it.</summary>
@@ -20,14 +20,14 @@ public sealed class HttpRequest
     readonly Task<HttpResult> task;
     readonly CancellationTokenSource cancel;
 
-    internal HttpRequest(HttpRequestSpec spec, Task<HttpResult> task, CancellationTokenSource cancel)
+    internal HttpRequest(HttpRequestData request, Task<HttpResult> task, CancellationTokenSource cancel)
     {
-        Spec = spec;
+        Request = request;
         this.task = task;
         this.cancel = cancel;
     }
 
-    public HttpRequestSpec Spec { get; }
+    public HttpRequestData Request { get; }
     public bool IsDone => task.IsCompleted;
     HttpResult? Result => task.IsCompletedSuccessfully ? task.Result : task.IsCompleted ? new HttpResult(0, "", task.Exception?.GetBaseException().Message ?? "canceled") : null;
     /// <summary>Null while running or on success; otherwise the failure (transport error or HTTP status ≥ 400).</summary>
@@ -42,31 +42,31 @@ public sealed class HttpService(IHttpTransport transport)
 {
     public IHttpTransport Transport { get; set; } = transport;
 
-    public HttpRequest Get(string url) => Send(new HttpRequestSpec("GET", url));
+    public HttpRequest Get(string url) => Send(new HttpRequestData("GET", url));
 
     public HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
-        Send(new HttpRequestSpec("POST", url, fields.ToList()));
+        Send(new HttpRequestData("POST", url, fields.ToList()));
 
-    HttpRequest Send(HttpRequestSpec spec)
+    HttpRequest Send(HttpRequestData request)
     {
         var cts = new CancellationTokenSource();
         Task<HttpResult> task;
         try
         {
-            task = Transport.SendAsync(spec, cts.Token);
+            task = Transport.SendAsync(request, cts.Token);
         }
         catch (Exception e)
         {
             task = Task.FromResult(new HttpResult(0, "", e.Message));
         }
-        return new HttpRequest(spec, task, cts);
+        return new HttpRequest(request, task, cts);
     }
 }
 
 /// <summary>No network: every request fails at once.</summary>
 public sealed class OfflineTransport : IHttpTransport
 {
-    public Task<HttpResult> SendAsync(HttpRequestSpec request, CancellationToken cancel) =>
+    public Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancel) =>
         Task.FromResult(new HttpResult(0, "", "offline"));
 }
 
@@ -83,7 +83,7 @@ public sealed class NetTransport : IHttpTransport, IDisposable
         };
     }
 
-    public async Task<HttpResult> SendAsync(HttpRequestSpec request, CancellationToken cancel)
+    public async Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancel)
     {
         try
         {
@@ -103,11 +103,11 @@ public sealed class NetTransport : IHttpTransport, IDisposable
 }
 
 /// <summary>A transport that answers from a function; for tests.</summary>
-public sealed class FakeTransport(Func<HttpRequestSpec, HttpResult> answer) : IHttpTransport
+public sealed class FakeTransport(Func<HttpRequestData, HttpResult> answer) : IHttpTransport
 {
-    public List<HttpRequestSpec> Requests { get; } = new();
+    public List<HttpRequestData> Requests { get; } = new();
 
-    public Task<HttpResult> SendAsync(HttpRequestSpec request, CancellationToken cancel)
+    public Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancel)
     {
         lock (Requests) Requests.Add(request);
         try { return Task.FromResult(answer(request)); }

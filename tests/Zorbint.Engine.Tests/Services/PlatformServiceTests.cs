@@ -78,7 +78,7 @@ public class PlatformServiceTests
     sealed class PendingTransport(Task<HttpResult> pending) : IHttpTransport
     {
         public CancellationToken Token;
-        public Task<HttpResult> SendAsync(HttpRequestSpec request, CancellationToken cancel)
+        public Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancel)
         {
             Token = cancel;
             return pending;

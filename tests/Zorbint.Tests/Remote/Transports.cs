@@ -15,7 +15,7 @@ public sealed class SettlingTransport : IHttpTransport, IDisposable
     /// <summary>Requests to addresses that hold this text are not waited for (a server told never to answer).</summary>
     public string? DoNotWaitFor { get; set; }
 
-    public Task<HttpResult> SendAsync(HttpRequestSpec request, CancellationToken cancel)
+    public Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancel)
     {
         var task = inner.SendAsync(request, cancel);
         if (DoNotWaitFor == null || !request.Url.Contains(DoNotWaitFor, StringComparison.Ordinal))
@@ -44,14 +44,14 @@ public sealed class SettlingTransport : IHttpTransport, IDisposable
 /// </summary>
 public sealed class ControlledTransport : IHttpTransport
 {
-    readonly List<(HttpRequestSpec Spec, TaskCompletionSource<HttpResult> Reply)> requests = new();
+    readonly List<(HttpRequestData Request, TaskCompletionSource<HttpResult> Reply)> requests = new();
 
     /// <summary>When set, a request whose answer this gives (non-null) is answered inside the call.</summary>
-    public Func<HttpRequestSpec, HttpResult?>? Answer { get; set; }
+    public Func<HttpRequestData, HttpResult?>? Answer { get; set; }
 
-    public IReadOnlyList<HttpRequestSpec> Requests => requests.Select(r => r.Spec).ToList();
+    public IReadOnlyList<HttpRequestData> Requests => requests.Select(r => r.Request).ToList();
 
-    public Task<HttpResult> SendAsync(HttpRequestSpec request, CancellationToken cancel)
+    public Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancel)
     {
         var reply = new TaskCompletionSource<HttpResult>(TaskCreationOptions.RunContinuationsAsynchronously);
         requests.Add((request, reply));
@@ -62,9 +62,9 @@ public sealed class ControlledTransport : IHttpTransport
     /// <summary>Answers the oldest request still open whose address holds <paramref name="urlPart"/>.</summary>
     public void Reply(string urlPart, string body, int status = 200)
     {
-        var open = requests.First(r => !r.Reply.Task.IsCompleted && r.Spec.Url.Contains(urlPart, StringComparison.Ordinal));
+        var open = requests.First(r => !r.Reply.Task.IsCompleted && r.Request.Url.Contains(urlPart, StringComparison.Ordinal));
         open.Reply.SetResult(new HttpResult(status, body));
     }
 
-    public int Count(string urlPart) => requests.Count(r => r.Spec.Url.Contains(urlPart, StringComparison.Ordinal));
+    public int Count(string urlPart) => requests.Count(r => r.Request.Url.Contains(urlPart, StringComparison.Ordinal));
 }
