@@ -8,14 +8,8 @@ namespace Zorbint;
 /// </summary>
 public partial class Game
 {
-    /// <summary>One suffix per power of a thousand; past the end the suffix repeats.</summary>
-    static readonly string[] UnitSuffixes =
-    [
-        "E", "K", "M", "B", "T", "q", "Q", "s", "S", "o", "N", "d", "U", "D",
-        "x", "y", "z", "*", "&", "^", "#", "@", "!", "w", "e", "r", "i", "p",
-        "a", "f", "g", "h", "c", "v", "W", "E", "R", "P", "A", "F", "G", "H",
-        "C", "V", "~", "`", ";", "k", "m", "b", "t", "n", "u", "X", "Y", "Z",
-    ];
+    /// <summary>The big numbers' letters: one suffix per power of a thousand.</summary>
+    static string[] UnitSuffixes => Super.Suffixes;
 
     static CultureInfo Invariant => CultureInfo.InvariantCulture;
 

@@ -5,8 +5,9 @@ namespace Zorbint;
 /// <summary>The short texts of a big number: a letter suffix per power of a thousand.</summary>
 public readonly partial struct Super
 {
-    /// <summary>One character per power of a thousand, from 10^0 on; past the end the entries double.</summary>
-    static readonly string[] Suffixes =
+    /// <summary>One character per power of a thousand, from 10^0 on; past the end the entries double.
+    /// The counters' short texts use the same letters.</summary>
+    internal static readonly string[] Suffixes =
     [
         "E", "K", "M", "B", "T", "q", "Q", "s", "S", "o", "N", "d", "U", "D",
         "x", "y", "z", "*", "&", "^", "#", "@", "!", "w", "e", "r", "i", "p",
