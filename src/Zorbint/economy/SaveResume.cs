@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Zorbint.Engine;
+
+namespace Zorbint;
+
+/// <summary>
+/// The player's team in the store: one text record per own offense and defense position, under the
+/// position's id, and the practice progress. Each save also leaves a time stamp in the preferences,
+/// from which a later start or a return from a pause pays cash for the time away.
+/// </summary>
+public partial class Game
+{
+    /// <summary>The preferences key of the time stamp (UTC) of the last save or resume check.</summary>
+    public const string PrizeTimeKey = "PrizeTime";
+    /// <summary>An absence of this many seconds or fewer pays nothing.</summary>
+    public const int ResumeMinimumSeconds = 120;
+    /// <summary>The resume pays for at most this many seconds away.</summary>
+    public const int ResumeMaximumSeconds = 600;
+
+    /// <summary>The record being assembled.</summary>
+    public readonly StringBuilder SavePiece = new();
+    /// <summary>Economy ticks since the last save.</summary>
+    public int SaveCounter;
+    /// <summary>The points still needed to finish the current practice day.</summary>
+    public Super ProgressRemaining;
+
+    static readonly WaitSeconds ResumeExitLock = new(1.5f);
+
+    // The stamp is written in the store's one invariant form; the other form is the default date text
+    // the stamp could hold before.
+    static readonly string[] StampFormats = ["yyyy-MM-dd HH:mm:ss", "MM/dd/yyyy HH:mm:ss"];
+
+    /// <summary>Appends "~" (unless the record is empty), the name, "," and the value.</summary>
+    public void SavePieceAdd(string Name, string Value)
+    {
+        if (SavePiece.Length > 0) SavePiece.Append('~');
+        SavePiece.Append(Name).Append(',').Append(Value);
+    }
+
+    public void SavePieceAdd(string Name, int Value) => SavePieceAdd(Name, Value.ToString(CultureInfo.InvariantCulture));
+
+    public void SavePieceAdd(string Name, float Value) => SavePieceAdd(Name, Value.ToString(CultureInfo.InvariantCulture));
+
+    public void SavePieceAdd(string Name, bool Value) => SavePieceAdd(Name, Value ? "True" : "False");
+
+    /// <summary>Writes the team's records, the practice progress and the time stamp, then saves the store to its file.</summary>
+    public void SaveGame()
+    {
+        SaveCounter = 0;
+        foreach (var item in vornData.Values)
+        {
+            SavePiece.Clear();
+            if (!IsOwnPosition(item)) continue;
+            SavePieceAdd("owned", item.owned);
+            SavePieceAdd("nameF", EscapeName(item.nameFirst));
+            SavePieceAdd("nameL", EscapeName(item.nameLast));
+            SavePieceAdd("age", item.age);
+            SavePieceAdd("wt", item.weight);
+            SavePieceAdd("ht", item.height);
+            SavePieceAdd("signed", item.signed);
+            SavePieceAdd("sup", item.superstar);
+            var stats = item.stats ?? [];
+            for (int i = 0; i < stats.Length; i++) SavePieceAdd(StatKey(i), stats[i].Value);
+            Saver.Set(item.id, SavePiece.ToString());
+        }
+        Saver.Set("ProgressRemaining", ProgressRemaining);
+        WriteResumeStamp();
+        Saver.Save();
+    }
+
+    /// <summary>
+    /// Reads the team's records back into the table and the practice progress. A field that is missing
+    /// or does not parse reads as 0, "" or false; the other fields of the record still count.
+    /// </summary>
+    public void OpenGame()
+    {
+        var pieces = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var item in vornData.Values)
+        {
+            var record = Saver.Get(item.id);
+            if (record.Length == 0 || !IsOwnPosition(item)) continue;
+            pieces.Clear();
+            foreach (var piece in record.Split('~'))
+            {
+                var parts = piece.Split(',');
+                if (parts.Length >= 2) pieces[parts[0]] = parts[1];
+            }
+            item.owned = IntPiece(pieces, "owned");
+            item.nameFirst = UnescapeName(pieces.GetValueOrDefault("nameF", ""));
+            item.nameLast = UnescapeName(pieces.GetValueOrDefault("nameL", ""));
+            item.age = IntPiece(pieces, "age");
+            item.weight = IntPiece(pieces, "wt");
+            item.height = IntPiece(pieces, "ht");
+            item.signed = BoolPiece(pieces, "signed");
+            item.superstar = BoolPiece(pieces, "sup");
+            var stats = item.stats ?? [];
+            for (int i = 0; i < stats.Length; i++) stats[i].Value = IntPiece(pieces, StatKey(i));
+        }
+        ProgressRemaining = Saver.GetSuper("ProgressRemaining");
+    }
+
+    /// <summary>
+    /// Works out the time away from the stamp and, past two minutes (never in a debug build), starts
+    /// the resume payment; then stamps now. A stamp that does not read as a date pays nothing.
+    /// </summary>
+    public void CheckResume()
+    {
+        if (TryReadStamp(World.Services.Preferences.GetString(PrizeTimeKey), out var then))
+        {
+            int away = WholeSecondsBetween(then, World.Clock.UtcNow);
+            if (away > ResumeMinimumSeconds && !World.Services.Device.IsDebug)
+                StartTask(nameof(ShowResume), ShowResume(away));
+        }
+        WriteResumeStamp();
+    }
+
+    /// <summary>
+    /// The resume payment, a frame later: nothing while a match is being started or runs; otherwise the
+    /// cash for the time away is shown and paid (the store is not saved here), and the screen's exit is
+    /// locked for 1.5 s.
+    /// </summary>
+    public IEnumerator ShowResume(int Te)
+    {
+        yield return null;
+        if (StartingGame || InGame) yield break;
+        var cash = ResumeCash(Te);
+        ShowResumeScreen("+" + cash.ToString(), Settings.Language == "English");
+        AddCash(cash);
+        SetResumeExitInteractable(false);
+        yield return ResumeExitLock;
+        SetResumeExitInteractable(true);
+    }
+
+    /// <summary>The cash for <paramref name="Te"/> seconds away: the day's price growth × the capped seconds × 0.2 × the tune's scalar.</summary>
+    public Super ResumeCash(int Te) =>
+        Super.Pow(Menus.Tune("TuneCostGrowth"), TotalPractice() + 1)
+        * (float)Math.Clamp(Te, 0, ResumeMaximumSeconds) * 0.2f * Menus.Tune("TuneResumeCashScalar");
+
+    /// <summary>Coming back from a pause checks the time away; going into one does nothing.</summary>
+    protected override void OnPause(bool paused)
+    {
+        if (!paused) CheckResume();
+    }
+
+    // The resume screen's hand-over: it shows the screen with the paid amount ("+" and the cash) and,
+    // only in English, the explanation line, and locks or frees its exit button. The screen is not built
+    // yet, so until it is the payment happens unseen.
+    partial void ShowResumeScreen(string cashValue, bool showExplanation);
+    partial void SetResumeExitInteractable(bool interactable);
+
+    /// <summary>Writes now (UTC) to the preferences in the store's date form and saves them, so a later start finds it.</summary>
+    void WriteResumeStamp()
+    {
+        var preferences = World.Services.Preferences;
+        preferences.SetString(PrizeTimeKey, Saver.DateText(World.Clock.UtcNow));
+        preferences.Save();
+    }
+
+    internal static bool TryReadStamp(string text, out DateTime utc) =>
+        DateTime.TryParseExact(text, StampFormats, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc);
+
+    /// <summary>Whole seconds from one time to a later one (truncated; negative when it lies before), within the int range.</summary>
+    static int WholeSecondsBetween(DateTime from, DateTime to) =>
+        (int)Math.Clamp(Math.Truncate((to - from).TotalSeconds), int.MinValue, int.MaxValue);
+
+    /// <summary>Only the player's own offense and defense positions have records.</summary>
+    static bool IsOwnPosition(VornObj item) => item.yourTeam && item.type is "offense" or "defense";
+
+    static readonly string[] StatKeys = ["stat0", "stat1", "stat2", "stat3", "stat4", "stat5"];
+
+    static string StatKey(int i) => i < StatKeys.Length ? StatKeys[i] : "stat" + i.ToString(CultureInfo.InvariantCulture);
+
+    static int IntPiece(Dictionary<string, string> pieces, string key) =>
+        pieces.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int x) ? x : 0;
+
+    static bool BoolPiece(Dictionary<string, string> pieces, string key) =>
+        pieces.TryGetValue(key, out var v) && bool.TryParse(v, out bool b) && b;
+
+    // A record's separators cannot appear in a value, so a name carrying "~" or "," (or the escape
+    // character) is written with them escaped. The names the game makes have none of the three, so
+    // their records are unchanged and records written before read back as they are.
+    static string EscapeName(string name) =>
+        name.AsSpan().IndexOfAny('%', '~', ',') < 0 ? name : name.Replace("%", "%25").Replace("~", "%7E").Replace(",", "%2C");
+
+    static string UnescapeName(string text)
+    {
+        if (!text.Contains('%')) return text;
+        var sb = new StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '%' && i + 2 < text.Length)
+            {
+                char? decoded = text.AsSpan(i + 1, 2) switch { "25" => '%', "7E" => '~', "2C" => ',', _ => null };
+                if (decoded is { } d)
+                {
+                    sb.Append(d);
+                    i += 2;
+                    continue;
+                }
+            }
+            sb.Append(c);
+        }
+        return sb.ToString();
+    }
+}
