@@ -32,6 +32,7 @@ public partial class Game
         crew.Name = Menus.NUnEscapeURL(fields[1]);
         int sentYou = CrewNumber(fields[2]), sentAdmin = CrewNumber(fields[3]);
         crew.IsAdmin = sentYou == sentAdmin;
+        crew.AdminName = ""; // a record without its coach must not keep the name of an earlier one
 
         // Places are sent for the server's order; the members are shown sorted, so the two are found
         // again by the member itself after sorting (ids should be unique, but a garbled record may repeat one).
