@@ -1,0 +1,65 @@
+namespace Zorbint;
+
+/// <summary>
+/// What the crew check does with the server's reply (status ":" ...): it keeps the new "Secret" and
+/// moves the crew pane to the player's crew, to the open crews or to an error popup.
+/// </summary>
+public partial class Game
+{
+    /// <summary>
+    /// Acts on the crew check's reply. "1:record:secret" parses the player's crew; "-1:secret" means the
+    /// player is in no crew; "0" and "00" are refusals. A refused or unusable reply still replaces the
+    /// Secret with field 1, except a status "1" whose field 1 is the crew record, never a secret: that one
+    /// takes field 2, and only when the record parsed and field 2 is there.
+    /// </summary>
+    public void CrewCheckReply(string Reply)
+    {
+        var fields = (Reply ?? "").Split(':');
+        if (fields.Length < 2)
+        {
+            CrewFormatError("01");
+            return;
+        }
+        string status = fields[0];
+        if (status != "1") Saver.Set("Secret", fields[1]);
+
+        switch (status)
+        {
+            case "0":
+                CrewFormatError("A1");
+                return;
+            case "00":
+                CrewFormatError("A2");
+                return;
+            case "-1":
+                CrewChatLastMessageID = 0;
+                ClearCrewChat();
+                Saver.Set("CrewID", 0);
+                Saver.Set("CrewMembers", 0);
+                Saver.Save();
+                StartCrewUnfilled();
+                return;
+            case "1" when ParseYourCrew(fields[1]):
+                if (fields.Length > 2) Saver.Set("Secret", fields[2]);
+                InCrew();
+                return;
+            default:
+                CrewFormatError("1");
+                return;
+        }
+    }
+
+    // Hand-overs to what is not built yet; each does nothing until its part implements it.
+
+    /// <summary>The popup that says a crew reply was not usable, with its code.</summary>
+    partial void CrewFormatError(string ErrorCode);
+
+    /// <summary>Starts the open-crews request, which lists the crews the player may join.</summary>
+    partial void StartCrewUnfilled();
+
+    /// <summary>Shows the player's crew.</summary>
+    partial void InCrew();
+
+    /// <summary>Drops the crew chat's player and message lists, as leaving a crew does.</summary>
+    partial void ClearCrewChat();
+}
