@@ -31,6 +31,12 @@ public partial class Game
     /// <summary>The last run's choice to place the practice boxes without their animation.</summary>
     public bool SkipPracticeTransition;
 
+    /// <summary>
+    /// The practice boxes' layout; the screens replace it with one of as many boxes as they show. With
+    /// no boxes a move has nothing to animate and ends in the frame it starts.
+    /// </summary>
+    public SeasonPracticeBoxes PracticeBoxes = new(0);
+
     static readonly WaitSeconds DotBlink = new(0.2f);
 
     /// <summary>
@@ -98,7 +104,31 @@ public partial class Game
 
         ShowWeekDots(Saver.GetInt(SeasonWeekKey) - 1);
         ShowSeasonHeader(SeasonHeaderText());
-        PlacePracticeBoxes(day, !SkipPracticeTransition);
+
+        // The boxes slide up by one day: the old day's box fades out, then all move (half a second each).
+        var boxes = PracticeBoxes;
+        boxes.Prepare(day);
+        if (SkipPracticeTransition || boxes.Count == 0) boxes.FadeOut(day, 1f);
+        else
+        {
+            if (day >= 1)
+                for (float f = 0f; f < 1f; f += 2f * Time.DeltaTime)
+                {
+                    boxes.FadeOut(day, f);
+                    ApplyPracticeBoxes();
+                    yield return null;
+                }
+            boxes.FadeOut(day, 1f);
+            boxes.BeginSlide();
+            for (float f = 0f; f < 1f; f += 2f * Time.DeltaTime)
+            {
+                boxes.Slide(day, f);
+                ApplyPracticeBoxes();
+                yield return null;
+            }
+        }
+        boxes.Finish(day);
+        ApplyPracticeBoxes();
 
         if (Progress)
         {
@@ -114,7 +144,6 @@ public partial class Game
         else ProgressRemaining = PracticeLength();
         SessionTransitioning = false;
         RefreshPanesAfterSession();
-        yield break;
     }
 
     /// <summary>
@@ -199,8 +228,8 @@ public partial class Game
     partial void ToggleWeekDot(int index);
     partial void ShowSeasonHeader(string text);
     partial void ShowPracticeSession(string text);
-    /// <summary>Lays the practice boxes out around day <paramref name="day"/>, sliding them unless told not to.</summary>
-    partial void PlacePracticeBoxes(int day, bool animate);
+    /// <summary>Copies <see cref="PracticeBoxes"/>' heights and alphas to the boxes on the screen.</summary>
+    partial void ApplyPracticeBoxes();
     /// <summary>Match day: the screens, the opponent search and the match start.</summary>
     partial void EnterMatchDay();
     /// <summary>Offers a level to a best-value leaderboard.</summary>
