@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Globalization;
+using Zorbint.Engine;
+
+namespace Zorbint;
+
+/// <summary>
+/// The season's calendar and the practice bar. A week is six practice days and a match day; the bar
+/// holds <see cref="ProgressRemaining"/>, the points still needed today. While it empties it drops cash
+/// pickups, and once it is empty the calendar moves on by one run of <see cref="NewSession"/>. The
+/// screens, the cash pickups, the match-day entry and the score reports join through the partial
+/// hooks at the end of this class.
+/// </summary>
+public partial class Game
+{
+    /// <summary>Store key of the pickups already dropped from the current bar.</summary>
+    public const string CashDropsKey = "CashDrops";
+    /// <summary>Store key of the truth value "this week's match day has begun".</summary>
+    public const string SeenThisGameKey = "SeenThisGame";
+    /// <summary>The header counts seasons from this year.</summary>
+    public const int FirstSeasonYear = 2015;
+    /// <summary>Pickups dropped at every calendar move except the one into match day.</summary>
+    public const int CashDropsPerAdvance = 8;
+
+    /// <summary>Cash pickups per practice bar.</summary>
+    public int CashDropsPerLevel = 20;
+    /// <summary>True until the scene's first calendar step.</summary>
+    public bool FirstLoad = true;
+    /// <summary>True while a <see cref="NewSession"/> run is in its steps.</summary>
+    public bool SessionTransitioning;
+    /// <summary>The last run's choice to place the practice boxes without their animation.</summary>
+    public bool SkipPracticeTransition;
+
+    /// <summary>
+    /// The practice boxes' layout; the screens replace it with one of as many boxes as they show. With
+    /// no boxes a move has nothing to animate and ends in the frame it starts.
+    /// </summary>
+    public SeasonPracticeBoxes PracticeBoxes = new(0);
+
+    static readonly WaitSeconds DotBlink = new(0.2f);
+
+    /// <summary>
+    /// Refreshes the score panel, drops the bar's next cash pickup when it is due and, once the bar is
+    /// empty, moves the calendar on. Outside a match only; a match shows its scores instead.
+    /// </summary>
+    public void UpdateScore()
+    {
+        ShowScorePanel();
+        if (InGame) return;
+        ShowPracticeBar(StartingGame ? "0" : ProgressRemaining.ToString(), PracticeBarFill());
+        if (PracticeCashDue()) StartCashDrop();
+        if (ProgressRemaining <= 0f && !SessionTransitioning) StartTask(NewSession(true));
+    }
+
+    /// <summary>The bar's fill: the part of today's points already earned (1 while a match is being prepared).</summary>
+    public float PracticeBarFill()
+    {
+        if (StartingGame) return 1f;
+        Super length = PracticeLength();
+        return Super.ToFloat((length - ProgressRemaining) * 1f / length);
+    }
+
+    /// <summary>
+    /// Books the bar's next cash pickup when the bar has fallen below the next twentieth: at most one
+    /// per call, none on the very first day and none once the bar's share has dropped (a bar overshot
+    /// below zero must not drop extra pickups).
+    /// </summary>
+    bool PracticeCashDue()
+    {
+        int dropped = Saver.GetInt(CashDropsKey);
+        int perBar = CashDropsPerLevel;
+        if (dropped >= perBar || TotalPractice() < 2) return false;
+        if (!(ProgressRemaining / PracticeLength() < new Super(1f / perBar * (perBar - dropped)))) return false;
+        Saver.Set(CashDropsKey, dropped + 1);
+        return true;
+    }
+
+    /// <summary>
+    /// One move of the calendar. <paramref name="Progress"/>: the day was completed or the week's match
+    /// won. Without progress a match day goes back to day 6 (the rematch state) and everything else stays.
+    /// </summary>
+    public IEnumerator NewSession(bool Progress)
+    {
+        SessionTransitioning = true;
+        OpponentFound = false;
+        StepCalendar(Progress);
+
+        int day = Saver.GetInt(SeasonPracticeKey);
+        bool seen = Saver.GetBoolean(SeenThisGameKey);
+        if (day != MatchDay)
+        {
+            ShowRematchButton(seen);
+            if (Progress)
+                for (int i = 0; i < CashDropsPerAdvance; i++)
+                {
+                    StartCashDrop();
+                    FlashProgressParticles();
+                }
+        }
+
+        SkipPracticeTransition = FirstLoad || seen;
+        FirstLoad = false;
+        Saver.Save();
+
+        ShowWeekDots(Saver.GetInt(SeasonWeekKey) - 1);
+        ShowSeasonHeader(SeasonHeaderText());
+
+        // The boxes slide up by one day: the old day's box fades out, then all move (half a second each).
+        var boxes = PracticeBoxes;
+        boxes.Prepare(day);
+        if (SkipPracticeTransition || boxes.Count == 0) boxes.FadeOut(day, 1f);
+        else
+        {
+            if (day >= 1)
+                for (float f = 0f; f < 1f; f += 2f * Time.DeltaTime)
+                {
+                    boxes.FadeOut(day, f);
+                    ApplyPracticeBoxes();
+                    yield return null;
+                }
+            boxes.FadeOut(day, 1f);
+            boxes.BeginSlide();
+            for (float f = 0f; f < 1f; f += 2f * Time.DeltaTime)
+            {
+                boxes.Slide(day, f);
+                ApplyPracticeBoxes();
+                yield return null;
+            }
+        }
+        boxes.Finish(day);
+        ApplyPracticeBoxes();
+
+        if (Progress)
+        {
+            ProgressRemaining = PracticeLength();
+            Saver.Set(CashDropsKey, 0);
+        }
+        Saver.Save();
+
+        if (day == MatchDay) EnterMatchDay();
+        else if (Progress && day == 1) BringBackMusic();
+
+        if (day < MatchDay) ShowPracticeSession(PracticeSessionText());
+        else ProgressRemaining = PracticeLength();
+        SessionTransitioning = false;
+        RefreshPanesAfterSession();
+    }
+
+    /// <summary>
+    /// The calendar's own move: the next day on progress, a match day without progress back to day 6,
+    /// and past match day the next week (after the last week, week 1 of the next season).
+    /// </summary>
+    void StepCalendar(bool progress)
+    {
+        int day = Saver.GetInt(SeasonPracticeKey);
+        if (progress)
+        {
+            Saver.Set(SeasonPracticeKey, ++day);
+            if (!Saver.GetBoolean(SeenThisGameKey)) AdvanceSound?.Play();
+        }
+        if (day == MatchDay && !progress) Saver.Set(SeasonPracticeKey, day = PracticeDaysPerWeek);
+        if (day <= MatchDay) return;
+
+        int week = Saver.GetInt(SeasonWeekKey) + 1;
+        OfferLevel("quarterback", "qbLevel");
+        OfferLevel("kicker", "kLevel");
+        if (week == WeeksInYear + 1)
+        {
+            week = 1;
+            Saver.Set(SeasonYearKey, Saver.GetInt(SeasonYearKey) + 1);
+        }
+        Saver.Set(SeasonWeekKey, week);
+        Saver.Set(SeasonPracticeKey, 1);
+        Saver.Set(SeenThisGameKey, false);
+        Saver.Save();
+    }
+
+    void OfferLevel(string itemId, string board)
+    {
+        if (vornData.TryGetValue(itemId, out var item) && item.owned > 0) OfferLevelBoard(board, item.owned);
+    }
+
+    void BringBackMusic()
+    {
+        if (Menus.Menu is not { } menu) return;
+        if (MusicSource != null) menu.FadeAudio(MusicSource, 0.85f, 0.2f);
+        if (BossMusic != null) menu.FadeAudio(BossMusic, 0f, 0.2f);
+    }
+
+    /// <summary>The score panel's header: the week and the season's year, e.g. "WEEK 3, 2016".</summary>
+    public string SeasonHeaderText() =>
+        Upper("Week") + " " + Saver.GetInt(SeasonWeekKey).ToString(CultureInfo.InvariantCulture) + ", "
+        + (Saver.GetInt(SeasonYearKey) + FirstSeasonYear).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The practice day's text, e.g. "TRAINING 4/6".</summary>
+    public string PracticeSessionText() =>
+        Upper("Training") + " " + Saver.GetInt(SeasonPracticeKey).ToString(CultureInfo.InvariantCulture) + "/"
+        + PracticeDaysPerWeek.ToString(CultureInfo.InvariantCulture);
+
+    static string Upper(string key) => Loc.L(key).ToUpperInvariant();
+
+    /// <summary>Blinks week dot <paramref name="Index"/> until stopped by name; the first toggle is at once.</summary>
+    [ByName]
+    public IEnumerator FlashDot(int Index)
+    {
+        while (true)
+        {
+            ToggleWeekDot(Index);
+            yield return DotBlink;
+        }
+    }
+
+    // Hand-over points to the pieces not built yet; an absent implementation does nothing.
+
+    /// <summary>The cash text and, in a match, the two match scores.</summary>
+    partial void ShowScorePanel();
+    /// <summary>The practice bar's number and fill (0..1, clamped by the image).</summary>
+    partial void ShowPracticeBar(string number, float fill);
+    /// <summary>Drops one falling cash pickup at the next pool slot.</summary>
+    partial void StartCashDrop();
+    /// <summary>Plays the progress burst over the practice bar.</summary>
+    partial void FlashProgressParticles();
+    /// <summary>Shows the rematch button instead of the practice panel (true) or the panel (false).</summary>
+    partial void ShowRematchButton(bool rematch);
+    /// <summary>Shows the first <paramref name="count"/> week dots and hides the rest.</summary>
+    partial void ShowWeekDots(int count);
+    /// <summary>Shows or hides week dot <paramref name="index"/>, whichever it is not.</summary>
+    partial void ToggleWeekDot(int index);
+    partial void ShowSeasonHeader(string text);
+    partial void ShowPracticeSession(string text);
+    /// <summary>Copies <see cref="PracticeBoxes"/>' heights and alphas to the boxes on the screen.</summary>
+    partial void ApplyPracticeBoxes();
+    /// <summary>Match day: the screens, the opponent search and the match start.</summary>
+    partial void EnterMatchDay();
+    /// <summary>Offers a level to a best-value leaderboard.</summary>
+    partial void OfferLevelBoard(string board, int level);
+    /// <summary>Refreshes every pane and the score panel once a calendar move has ended.</summary>
+    partial void RefreshPanesAfterSession();
+}
