@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Zorbint.Engine;
 
 /// <summary>
-/// A textured rectangle of the legacy 2D GUI layer, drawn over the 3D view and under the canvas UI. Its object's position gives the anchor in normalised screen units (0.5, 0.5 is the
-/// centre; x and y of the transform) and the depth (z: higher is drawn in front); <see cref="PixelInset"/>
-/// is the rectangle in pixels relative to that anchor, y up.
+/// A textured rectangle of the legacy 2D GUI layer, drawn over the 3D view and under the canvas UI.
+/// Its object's position gives the anchor in normalised screen units (0.5, 0.5 is the centre; x and y
+/// of the transform) and the depth (z: higher is drawn in front); <see cref="PixelInset"/> is the
+/// rectangle in pixels relative to that anchor, y up.
 /// </summary>
 public sealed class GuiTexture : Component
 {
