@@ -35,11 +35,3 @@ public static class MainScene
         menus.TapSound = UiParts.ClipOrNull(world, ResourceNames.Sounds.Tap);
     }
 }
-
-/// <summary>The framework's screens under the UI root (popups, loading screen, text entry), built by their own code.</summary>
-static partial class MainSceneContent
-{
-    static partial void BuildFrameworkContent(SceneObject ui);
-
-    internal static void Build(SceneObject ui) => BuildFrameworkContent(ui);
-}

@@ -55,10 +55,10 @@ public class ComponentLifecycleTests
 
     sealed class Spawner : Component
     {
-        public int Created;
+        public int Creations;
         protected internal override void OnCreate()
         {
-            Created++;
+            Creations++;
             Owner.AddComponent<Helper>();
             Owner.AddChild("Spawned").AddComponent<Helper>();
         }
@@ -66,8 +66,8 @@ public class ComponentLifecycleTests
 
     sealed class Helper : Component
     {
-        public int Created;
-        protected internal override void OnCreate() => Created++;
+        public int Creations;
+        protected internal override void OnCreate() => Creations++;
     }
 
     [Fact]
@@ -78,9 +78,9 @@ public class ComponentLifecycleTests
         o.SetActive(false);
         var spawner = o.AddComponent<Spawner>();
         o.SetActive(true);
-        Assert.Equal(1, spawner.Created);
-        Assert.Equal(1, o.GetComponent<Helper>()!.Created);
-        Assert.Equal(1, o.Find("Spawned")!.GetComponent<Helper>()!.Created);
+        Assert.Equal(1, spawner.Creations);
+        Assert.Equal(1, o.GetComponent<Helper>()!.Creations);
+        Assert.Equal(1, o.Find("Spawned")!.GetComponent<Helper>()!.Creations);
     }
 
     [Fact]

@@ -37,7 +37,6 @@ public class MenuCreationTests : MenuTest
         Assert.Equal("Hi there", menus.GameOverSpeech!.Value);
         // The localisation is loaded before the achievements are localised.
         Assert.Equal("Roster complete", App.Achievements[0].Name);
-        Assert.True(menus.IsTaskRunning(nameof(Menus.PrizeCounter)));
         Assert.NotNull(Menus.OnlinePlayers);
         Assert.Equal("Ada", Menus.PlayerName);
 
@@ -61,7 +60,6 @@ public class MenuCreationTests : MenuTest
         Assert.Null(Menus.NewUI);
         Assert.Null(menus.GUI);
         Assert.Empty(menus.MenuObjects);
-        Assert.False(menus.IsTaskRunning(nameof(Menus.PrizeCounter)));
         Assert.Null(Menus.OnlinePlayers);
         Assert.Equal("Loaded Roster", App.Achievements[0].Name);
     }

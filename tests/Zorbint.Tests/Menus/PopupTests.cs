@@ -123,8 +123,8 @@ public sealed class PopupTests : MenusKitTest
         scene.Menu.Popup("Sure?", _ => { });
         Assert.Equal(first, scene.Menu.PopupButton1Text!.Value);
         Assert.Equal(second, scene.Menu.PopupButton2Text!.Value);
-        Assert.True(scene.Menu.PopupButton1.Owner.ActiveSelf);
-        Assert.True(scene.Menu.PopupButton2.Owner.ActiveSelf);
+        Assert.True(scene.Menu.PopupButton1!.Owner.ActiveSelf);
+        Assert.True(scene.Menu.PopupButton2!.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class NeverAnsweringServerTests : StartupTest
     public NeverAnsweringServerTests() : base(loopback: true)
     {
         foreach (var route in new[] { "checkUnlocks", "firstScript", "consent" }) Server!.Faults.Set(route, Fault.NoAnswer);
-        Transport!.DoNotWaitFor = Server.Origin;
+        Transport!.DoNotWaitFor = Server!.Origin;
     }
 
     [Fact]

@@ -144,12 +144,6 @@ public partial class Game
         if (!paused) CheckResume();
     }
 
-    // The resume screen's hand-over: it shows the screen with the paid amount ("+" and the cash) and,
-    // only in English, the explanation line, and locks or frees its exit button. The screen is not built
-    // yet, so until it is the payment happens unseen.
-    partial void ShowResumeScreen(string cashValue, bool showExplanation);
-    partial void SetResumeExitInteractable(bool interactable);
-
     /// <summary>Writes now (UTC) to the preferences in the store's date form and saves them, so a later start finds it.</summary>
     void WriteResumeStamp()
     {

@@ -8,9 +8,9 @@ namespace Zorbint.Scenes;
 /// dialog, each a full-screen menu under "UI", hidden until code shows it. Built after the game's
 /// screens, so that these draw above them.
 /// </summary>
-static partial class MainSceneContent
+static class MainSceneContent
 {
-    static partial void BuildFrameworkContent(SceneObject ui)
+    internal static void Build(SceneObject ui)
     {
         PopupContent.Build(ui);
         LoadingContent.Build(ui);

@@ -22,10 +22,10 @@ public partial class Menus
     public TextFilter? CheckFunction;
     public int MaxLength;
 
-    partial void CustomKeyboardExists(ref bool exists) => exists = CustomKeyboard is { IsDestroyed: false };
+    void CustomKeyboardExists(ref bool exists) => exists = CustomKeyboard is { IsDestroyed: false };
 
     /// <summary>A key: the exit hides the keyboard, two keys switch pages, the others edit the text.</summary>
-    partial void KeyboardWasPressed(string Name)
+    void KeyboardWasPressed(string Name)
     {
         if (NewUI != null || Name == null) return;
         if (Name == "KeyboardExitX")

@@ -209,31 +209,4 @@ public partial class Game
             yield return DotBlink;
         }
     }
-
-    // Hand-over points to the pieces not built yet; an absent implementation does nothing.
-
-    /// <summary>The cash text and, in a match, the two match scores.</summary>
-    partial void ShowScorePanel();
-    /// <summary>The practice bar's number and fill (0..1, clamped by the image).</summary>
-    partial void ShowPracticeBar(string number, float fill);
-    /// <summary>Drops one falling cash pickup at the next pool slot.</summary>
-    partial void StartCashDrop();
-    /// <summary>Plays the progress burst over the practice bar.</summary>
-    partial void FlashProgressParticles();
-    /// <summary>Shows the rematch button instead of the practice panel (true) or the panel (false).</summary>
-    partial void ShowRematchButton(bool rematch);
-    /// <summary>Shows the first <paramref name="count"/> week dots and hides the rest.</summary>
-    partial void ShowWeekDots(int count);
-    /// <summary>Shows or hides week dot <paramref name="index"/>, whichever it is not.</summary>
-    partial void ToggleWeekDot(int index);
-    partial void ShowSeasonHeader(string text);
-    partial void ShowPracticeSession(string text);
-    /// <summary>Copies <see cref="PracticeBoxes"/>' heights and alphas to the boxes on the screen.</summary>
-    partial void ApplyPracticeBoxes();
-    /// <summary>Match day: the screens, the opponent search and the match start.</summary>
-    partial void EnterMatchDay();
-    /// <summary>Offers a level to a best-value leaderboard.</summary>
-    partial void OfferLevelBoard(string board, int level);
-    /// <summary>Refreshes every pane and the score panel once a calendar move has ended.</summary>
-    partial void RefreshPanesAfterSession();
 }

@@ -33,7 +33,7 @@ public partial class Menus
     public CanvasGroup? FadeCanvasGroup;
     public static SceneObject? FadeMenu;
 
-    partial void InitializeFade()
+    void InitializeFade()
     {
         if (NewUI == null) return;
         var fade = NewUI.AddChild("Fade");
@@ -55,7 +55,7 @@ public partial class Menus
         AnchorMenusToSafeArea();
     }
 
-    partial void ReadSafeArea(ref RectF area) => area = SafeArea.GetSafeArea(World.Input.ScreenSize);
+    void ReadSafeArea(ref RectF area) => area = SafeArea.GetSafeArea(World.Input.ScreenSize);
 
     /// <summary>Every top-level menu but the overlay (and those tagged to skip) spans the safe area.</summary>
     void AnchorMenusToSafeArea()

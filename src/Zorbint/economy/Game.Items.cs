@@ -5,7 +5,7 @@ namespace Zorbint;
 /// economy formulas read. The table itself is <see cref="vornData"/>; the lists by type are filled
 /// from it when it is built.
 /// </summary>
-public partial class Game : Zorbint.Engine.Component
+public partial class Game
 {
     /// <summary>The item table: 45 own items, then the 23 opponent copies; walked in insertion order.</summary>
     public static OrderedDictionary<string, VornObj> vornData = new(StringComparer.Ordinal);

@@ -19,7 +19,7 @@ public partial class Menus
     /// <summary>On the loading root: the dark backdrop.</summary>
     public static Image? LoadingImage;
 
-    partial void InitializeLoading()
+    void InitializeLoading()
     {
         var loading = NewUI?.Find("Loading");
         if (loading == null) return;

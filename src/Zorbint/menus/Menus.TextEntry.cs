@@ -23,7 +23,7 @@ public partial class Menus
     Action<string>? textInputChangeHandler;
 
     /// <summary>Finds the dialog's controls; a scene without the "Login" menu leaves them unset.</summary>
-    partial void InitializeUser()
+    void InitializeUser()
     {
         var login = NewUI?.Find("Login");
         if (login == null) return;

@@ -8,7 +8,7 @@ namespace Zorbint;
 /// the stored value and redraws the balance's header text. Only diamonds reach the file at once;
 /// the others go with the next save (the autosave, or any other).
 /// </summary>
-public partial class Game : Component
+public partial class Game
 {
     /// <summary>The leaderboard that small diamond gains count towards.</summary>
     public const string DiamondsLeaderboard = "totalDiamonds";

@@ -9,7 +9,7 @@ namespace Zorbint;
 /// the framework up in a fixed order; the touch pump, the button road, the menu registry, popups,
 /// fades, the loading screen, audio and text entry all hang off what is set here.
 /// </summary>
-public partial class Menus
+public partial class Menus : Component
 {
     /// <summary>The live menu component; the first one created in the process.</summary>
     public static Menus? Menu;
@@ -105,7 +105,7 @@ public partial class Menus
         InitializePrizes();
         InitializeAchievements();
         InitializeLeaderboards();
-        StartTask(nameof(InitializeAdsCache), InitializeAdsCache());
+        StartAdsCache();
         InitializeUser();
         InitializePlayerName();
         InitializeFriends();
@@ -156,39 +156,7 @@ public partial class Menus
         ResetTouchStatics();
         ResetButtonRoadStatics();
         ResetHierarchyStatics();
-        ResetNeighbourStatics();
-    }
-}
-
-/// <summary>A named colour: <see cref="Name"/> and <see cref="Col"/> (red, green, blue, alpha in 0..1).</summary>
-public sealed class FontColors
-{
-    public string Name;
-    public Color Col;
-
-    public FontColors(string N, Color C)
-    {
-        Name = N;
-        Col = C;
-    }
-}
-
-/// <summary>The four arguments of an audio fade, for sending a fade by name.</summary>
-public sealed class FadeAudioParams
-{
-    public AudioSource Source;
-    /// <summary>The target volume.</summary>
-    public float Volume;
-    /// <summary>Volume change per second.</summary>
-    public float Speed;
-    /// <summary>Remove the source once it is silent.</summary>
-    public bool DestroyAfterFade;
-
-    public FadeAudioParams(AudioSource TheSource, float TargetVolume, float TheSpeed, bool DestroyAfterFadeout)
-    {
-        Source = TheSource;
-        Volume = TargetVolume;
-        Speed = TheSpeed;
-        DestroyAfterFade = DestroyAfterFadeout;
+        ResetMatchStatics();
+        PlayerName = "";
     }
 }

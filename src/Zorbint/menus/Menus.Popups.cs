@@ -34,7 +34,7 @@ public partial class Menus
     /// <summary>Absent when the scene's popup has no head line; head and text are then joined in the body.</summary>
     public Text? PopupUIHeadText;
 
-    partial void InitializePopup()
+    void InitializePopup()
     {
         if (NewUI == null) return;
         var popup = NewUI.Find("Popup");

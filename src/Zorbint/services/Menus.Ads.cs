@@ -19,6 +19,8 @@ public partial class Menus
     public static string InterstitialID = "";
     public static string RewardedID = "";
     public static string HouseID = "";
+    public bool AdsEnabledFree = true;
+    public bool AdsEnabledPro = true;
 
     /// <summary>
     /// Starts the ad SDK without waiting for it; in a debug build with <see cref="ShowTestSuite"/> shows the

@@ -18,7 +18,7 @@ public partial class Menus
     public float BackVolume = 0.3f;
     public static bool Mute;
 
-    partial void InitializeAudio()
+    void InitializeAudio()
     {
         EffectsSource = AddComponent<AudioSource>();
         Mute = Saver.GetBoolean("Mute");
@@ -50,11 +50,11 @@ public partial class Menus
     }
 
     // The menu registration loads the stored switches through the one-argument toggles.
-    partial void LoadMusicSwitch(bool ShouldMute) => ToggleMusic(ShouldMute);
-    partial void LoadSoundsSwitch(bool ShouldMute) => ToggleSounds(ShouldMute);
+    void LoadMusicSwitch(bool ShouldMute) => ToggleMusic(ShouldMute);
+    void LoadSoundsSwitch(bool ShouldMute) => ToggleSounds(ShouldMute);
 
     /// <summary>An interface sound (the button tap) on the effects source, unless interface sounds are muted.</summary>
-    partial void PlayInterfaceSound(AudioClip clip, float volume)
+    void PlayInterfaceSound(AudioClip clip, float volume)
     {
         if (MuteSounds || EffectsSource is not { IsDestroyed: false } source) return;
         source.Clip = clip;

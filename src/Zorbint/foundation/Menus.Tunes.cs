@@ -8,7 +8,7 @@ namespace Zorbint;
 /// and a value the server may send with every check-in, matched by position in the registry. Code
 /// asks for a tune by name at the moment of use, so a new server value takes effect at once.
 /// </summary>
-public partial class Menus : Zorbint.Engine.Component
+public partial class Menus
 {
     public static Dictionary<string, float> Tunes = new(StringComparer.Ordinal);
     public static Dictionary<string, string> TunesStrings = new(StringComparer.Ordinal);

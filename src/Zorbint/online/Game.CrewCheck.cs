@@ -48,18 +48,4 @@ public partial class Game
                 return;
         }
     }
-
-    // Hand-overs to what is not built yet; each does nothing until its part implements it.
-
-    /// <summary>The popup that says a crew reply was not usable, with its code.</summary>
-    partial void CrewFormatError(string ErrorCode);
-
-    /// <summary>Starts the open-crews request, which lists the crews the player may join.</summary>
-    partial void StartCrewUnfilled();
-
-    /// <summary>Shows the player's crew.</summary>
-    partial void InCrew();
-
-    /// <summary>Drops the crew chat's player and message lists, as leaving a crew does.</summary>
-    partial void ClearCrewChat();
 }

@@ -10,7 +10,7 @@ public partial class Menus
     /// The main scene started without the start-up scene (or "Remote" is gone, or belongs to another world):
     /// a new persistent "Remote" and its check-in, run on that object like the start-up's.
     /// </summary>
-    partial void CreateRemoteIfMissing()
+    void CreateRemoteIfMissing()
     {
         if (Remote is { IsDestroyed: false } existing && existing.World == World) return;
         var remote = World.Create("Remote").AddComponent<Remotes>();

@@ -130,9 +130,6 @@ public partial class Game
         return byCareer != 0 ? byCareer : b.Weekly.CompareTo(a.Weekly);
     }
 
-    /// <summary>Reports an achievement's progress. The achievements are not built; they implement this.</summary>
-    partial void ReportCrewAchievement(string ID, int Progress);
-
     /// <summary>A member's fields in the order id, name, medals, trophies; missing ones stay zero or empty.</summary>
     static CrewMember ParseMember(string text)
     {
