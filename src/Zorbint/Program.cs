@@ -15,8 +15,18 @@ public static class Program
         }
         Log.EchoToConsole = true;
         var world = Boot.CreateWorld(options);
+        // One process per data folder, held until the process ends: a second one would lose the first one's saves.
+        var dataPath = world.Services.Data!.DataPath;
+        using var folderLock = DataFolderLock.TryAcquire(dataPath);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(AlreadyRunning(dataPath));
+            return 2;
+        }
         return options.Headless ? RunHeadless(world, options) : Zorbint.Engine.Raylib.WindowHost.Run(world, options, Boot.FirstScene);
     }
+
+    public static string AlreadyRunning(string dataFolder) => "Zorbint is already running on the data folder " + dataFolder;
 
     static int RunHeadless(World world, HostOptions options)
     {
