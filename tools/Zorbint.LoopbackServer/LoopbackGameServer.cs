@@ -214,7 +214,8 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         }
         finally
         {
-            trace?.Invoke(request.Method + " " + path + (query.Count > 0 ? " (" + string.Join(", ", query.Select(f => f.Key)) + ")" : "")
+            // The path and the field names are the client's text: no control character of theirs reaches the console.
+            trace?.Invoke(Printable(request.Method + " " + path + (query.Count > 0 ? " (" + string.Join(", ", query.Select(f => f.Key)) + ")" : ""))
                 + " -> " + (status == 0 ? "no answer" : status.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
     }
@@ -231,6 +232,17 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
             trace?.Invoke("error in " + route.Name + ": " + e.GetType().Name + ": " + e.Message);
             return new ServerReply(500, "server error");
         }
+    }
+
+    /// <summary>The text with every control character written as "\\xNN".</summary>
+    internal static string Printable(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var b = new StringBuilder(text.Length + 16);
+        foreach (var c in text)
+            if (char.IsControl(c)) b.Append("\\x").Append(((int)c).ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
+            else b.Append(c);
+        return b.ToString();
     }
 
     static bool IsUrlEncodedForm(string? contentType) =>
