@@ -17,6 +17,8 @@ public class SingleInstanceTests
             using (var held = DataFolderLock.TryAcquire(data))
             {
                 Assert.NotNull(held);
+                if (!OperatingSystem.IsWindows())
+                    Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
                 var refused = GameProcess.Run(args, TimeSpan.FromMinutes(1));
                 Assert.Equal(2, refused.ExitCode);
                 Assert.Equal(Program.AlreadyRunning(data), refused.StandardError.Trim().Split('\n')[^1].Trim());

@@ -46,7 +46,7 @@ public sealed class DataFolder
     public string DataFile(string name) => Path.Combine(Ensure(DataPath), name);
     public string ConfigFile(string name) => Path.Combine(Ensure(ConfigPath), name);
 
-    static string Ensure(string dir)
+    internal static string Ensure(string dir)
     {
         if (!Directory.Exists(dir))
         {
