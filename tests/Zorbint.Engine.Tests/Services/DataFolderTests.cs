@@ -20,4 +20,25 @@ public class DataFolderTests
             dir.Delete(true);
         }
     }
+
+    [Fact]
+    public void Preferences_in_place_of_a_fifo_read_as_empty_without_hanging()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("zorbint-prefs-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "preferences");
+            System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+            using var log = Log.Capture();
+            var open = Task.Run(() => new FilePreferences(path));
+            Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "reading the preferences hung");
+            Assert.False(open.Result.HasKey("PrizeTime"));
+            Assert.Equal(["Preferences couldn't be read: NotRegular"], log.Warnings);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
 }
