@@ -22,7 +22,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void Preferences_in_place_of_a_fifo_read_as_empty_without_hanging()
+    public async Task Preferences_in_place_of_a_fifo_read_as_empty_without_hanging()
     {
         if (!OperatingSystem.IsLinux()) return;
         var dir = Directory.CreateTempSubdirectory("zorbint-prefs-");
@@ -31,9 +31,9 @@ public class DataFolderTests
             var path = Path.Combine(dir.FullName, "preferences");
             System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
             using var log = Log.Capture();
-            var open = Task.Run(() => new FilePreferences(path));
-            Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "reading the preferences hung");
-            Assert.False(open.Result.HasKey("PrizeTime"));
+            // A hang shows as a timeout here.
+            var preferences = await Task.Run(() => new FilePreferences(path)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.False(preferences.HasKey("PrizeTime"));
             Assert.Equal(["Preferences couldn't be read: NotRegular"], log.Warnings);
         }
         finally

@@ -13,7 +13,7 @@ public class StoreFileFullDiskTests : StaticStateTest
     const string FolderVariable = "ZORBINT_FULL_DISK_DIR";
 
     [Fact]
-    public void A_save_on_a_full_disk_leaves_no_temporary_file_and_the_old_file_whole()
+    public async Task A_save_on_a_full_disk_leaves_no_temporary_file_and_the_old_file_whole()
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/unshare")) return;
         var mount = Directory.CreateDirectory(Path.Combine(Folder, "small-disk")).FullName;
@@ -31,12 +31,21 @@ public class StoreFileFullDiskTests : StaticStateTest
         }) start.ArgumentList.Add(a);
         start.Environment[FolderVariable] = mount;
         using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        Assert.True(child.WaitForExit(TimeSpan.FromMinutes(2)), "the child run did not end");
-        if (child.ExitCode == 77 || errors.Result.Contains("unshare failed", StringComparison.Ordinal)) return; // no namespaces here
-        Assert.True(child.ExitCode == 0, output.Result + errors.Result);
-        Assert.Contains("Passed!", output.Result);
+        var reading = Task.WhenAll(child.StandardOutput.ReadToEndAsync(), child.StandardError.ReadToEndAsync());
+        try
+        {
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            await child.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            child.Kill(entireProcessTree: true);
+            Assert.Fail("the child run did not end");
+        }
+        var (output, errors) = ((await reading)[0], (await reading)[1]);
+        if (child.ExitCode == 77 || errors.Contains("unshare failed", StringComparison.Ordinal)) return; // no namespaces here
+        Assert.True(child.ExitCode == 0, output + errors);
+        Assert.Contains("Passed!", output);
     }
 
     static void Fill(string path)

@@ -19,7 +19,7 @@ public class StoreFileHostileDiskTests : StaticStateTest
 
     [Theory]
     [MemberData(nameof(Hostile))]
-    public void A_main_file_that_is_no_readable_store_falls_back_to_the_backup_at_once(string kind)
+    public async Task A_main_file_that_is_no_readable_store_falls_back_to_the_backup_at_once(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
         WriteBackup();
@@ -39,14 +39,14 @@ public class StoreFileHostileDiskTests : StaticStateTest
                 break;
         }
 
-        var open = Task.Run(() =>
+        // A hang shows as a timeout here.
+        var name = await Task.Run(() =>
         {
             Saver.UseFolder(Folder);
             Saver.VerifySaver();
             return Saver.Get("Name");
-        });
-        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the store hung");
-        Assert.Equal("Backup Bob", open.Result);
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("Backup Bob", name);
     }
 
     [Fact]
