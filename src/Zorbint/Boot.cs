@@ -25,7 +25,7 @@ public static class Boot
         };
         services.Urls = options.Headless ? new RecordingUrlOpener() : new DesktopUrlOpener();
         if (config.IsOnline)
-            services.Http = new HttpService(new NetTransport());
+            services.Http = new HttpService(new NetTransport(maxBodyBytes: config.MaxReplyBodyBytes));
         // A desktop has no ad or game-services SDK: the window plays against simulations that call back from
         // their own threads; a headless run gets the scripted doubles, which answer at once and the same way every time.
         if (options.Headless)

@@ -15,7 +15,8 @@ public static class Commands
         "  time SECONDS|+N|-N|real the server clock in seconds since 1970 UTC, moved by N, or the real time\n" +
         "  consent true|false|missing   the consent-region answer\n" +
         "  regular-code C          the code of regular check-in answers: 1, 2, 3, 10, 69, 70 or a negative\n" +
-        "  fault ROUTE=FAULT       FAULT: none, hang, close, garbled, slow:SECONDS, status:CODE, text:EXACT TEXT\n" +
+        "  fault ROUTE=FAULT       FAULT: none, hang, close, garbled, endless, slow:SECONDS, slowbody:SECONDS,\n" +
+        "                          status:CODE, separators:COUNT, redirect:URL, text:EXACT TEXT\n" +
         "  clear-faults            every endpoint answers normally again\n" +
         "  prize DEVICE=CODE:FIELD queue a chained check-in answer for a device, e.g. prize abc=6:25\n" +
         "typed only: devices, log, help, quit";

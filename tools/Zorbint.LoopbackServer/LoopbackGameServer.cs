@@ -74,6 +74,10 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
     public RequestLog Requests { get; } = new();
     public int Port { get; private set; }
 
+    /// <summary>Requests whose client dropped the connection before the answer was complete.</summary>
+    public int ClientAborts => Volatile.Read(ref clientAborts);
+    int clientAborts;
+
     /// <summary>"http://127.0.0.1:PORT", no trailing slash: the value of the game's server setting (--server), which adds "/System/" itself.</summary>
     public string Origin => "http://127.0.0.1:" + Port;
 
@@ -183,18 +187,35 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
                 case FaultKind.Text:
                     status = await WriteAsync(context, ServerReply.Text(fault.Text)).ConfigureAwait(false);
                     break;
+                case FaultKind.Separators:
+                    status = 200;
+                    await StreamAsync(context, fault.Count, (byte)':', cancel.Token).ConfigureAwait(false);
+                    break;
+                case FaultKind.Endless:
+                    status = 200;
+                    await StreamAsync(context, null, (byte)':', cancel.Token).ConfigureAwait(false);
+                    break;
+                case FaultKind.Redirect:
+                    context.Response.Headers[HeaderNames.Location] = fault.Text;
+                    status = await WriteAsync(context, new ServerReply(302, "moved")).ConfigureAwait(false);
+                    break;
+                case FaultKind.SlowBody:
+                    status = await TrickleAsync(context, Answer(route, new ServerRequest(request.Method, path, rawQuery, query, form)), fault.Duration, cancel.Token).ConfigureAwait(false);
+                    break;
                 default:
                     status = await WriteAsync(context, Answer(route, new ServerRequest(request.Method, path, rawQuery, query, form))).ConfigureAwait(false);
                     break;
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is OperationCanceledException or IOException)
         {
+            if (context.RequestAborted.IsCancellationRequested) Interlocked.Increment(ref clientAborts);
             context.Abort();
         }
         finally
         {
-            trace?.Invoke(request.Method + " " + path + (query.Count > 0 ? " (" + string.Join(", ", query.Select(f => f.Key)) + ")" : "")
+            // The path and the field names are the client's text: no control character of theirs reaches the console.
+            trace?.Invoke(Printable(request.Method + " " + path + (query.Count > 0 ? " (" + string.Join(", ", query.Select(f => f.Key)) + ")" : ""))
                 + " -> " + (status == 0 ? "no answer" : status.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
     }
@@ -213,17 +234,63 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         }
     }
 
+    /// <summary>The text with every control character written as "\\xNN".</summary>
+    internal static string Printable(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var b = new StringBuilder(text.Length + 16);
+        foreach (var c in text)
+            if (char.IsControl(c)) b.Append("\\x").Append(((int)c).ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
+            else b.Append(c);
+        return b.ToString();
+    }
+
     static bool IsUrlEncodedForm(string? contentType) =>
         MediaTypeHeaderValue.TryParse(contentType, out var media)
         && media.MediaType.Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
 
     static async Task<int> WriteAsync(HttpContext context, ServerReply reply)
     {
+        context.Response.StatusCode = reply.Status;
+        // An informational status, 204 and 304 carry no body: sent as named, nothing after the headers.
+        if (reply.Status is < 200 or 204 or 304)
+        {
+            await context.Response.CompleteAsync().ConfigureAwait(false);
+            return reply.Status;
+        }
+        var bytes = Encoding.UTF8.GetBytes(reply.Body);
+        context.Response.ContentType = reply.ContentType;
+        context.Response.ContentLength = bytes.Length;
+        await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
+        return reply.Status;
+    }
+
+    /// <summary>A 200 body of <paramref name="count"/> copies of one byte (null: without end), chunked, written from one small buffer.</summary>
+    static async Task StreamAsync(HttpContext context, long? count, byte fill, CancellationToken cancel)
+    {
+        context.Response.StatusCode = 200;
+        context.Response.ContentType = ServerReply.PlainText;
+        var chunk = new byte[64 * 1024];
+        Array.Fill(chunk, fill);
+        for (long left = count ?? long.MaxValue; left > 0; left -= Math.Min(left, chunk.Length))
+            await context.Response.Body.WriteAsync(chunk.AsMemory(0, (int)Math.Min(left, chunk.Length)), cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>The reply's headers at once, then its body a byte at a time, spread over <paramref name="duration"/>.</summary>
+    static async Task<int> TrickleAsync(HttpContext context, ServerReply reply, TimeSpan duration, CancellationToken cancel)
+    {
         var bytes = Encoding.UTF8.GetBytes(reply.Body);
         context.Response.StatusCode = reply.Status;
         context.Response.ContentType = reply.ContentType;
         context.Response.ContentLength = bytes.Length;
-        await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
+        await context.Response.StartAsync(cancel).ConfigureAwait(false);
+        var pause = bytes.Length > 0 ? duration / bytes.Length : duration;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            await context.Response.Body.WriteAsync(bytes.AsMemory(i, 1), cancel).ConfigureAwait(false);
+            await context.Response.Body.FlushAsync(cancel).ConfigureAwait(false);
+            await Task.Delay(pause, cancel).ConfigureAwait(false);
+        }
         return reply.Status;
     }
 }

@@ -46,7 +46,7 @@ public sealed class DataFolder
     public string DataFile(string name) => Path.Combine(Ensure(DataPath), name);
     public string ConfigFile(string name) => Path.Combine(Ensure(ConfigPath), name);
 
-    static string Ensure(string dir)
+    internal static string Ensure(string dir)
     {
         if (!Directory.Exists(dir))
         {
@@ -56,20 +56,123 @@ public sealed class DataFolder
         return dir;
     }
 
-    /// <summary>Writes a file so that a crash leaves either the old or the new content: temporary file, flush, rename.</summary>
+    /// <summary>
+    /// Writes a file so that a crash or a power cut leaves either the old or the new content: temporary file,
+    /// flush, rename, flush of the folder. A failed write (a full disk) removes its temporary file, so it cannot
+    /// hold the last free space, and leaves the old file as it was; the error is thrown on.
+    /// </summary>
     public static void WriteAtomically(string path, string content)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Ensure(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        var temp = Path.Combine(dir, TemporaryPrefix(Path.GetFileName(path)) + Environment.ProcessId + TemporarySuffix);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
+        try
         {
-            var bytes = new System.Text.UTF8Encoding(false).GetBytes(content);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, options))
+            {
+                var bytes = new System.Text.UTF8Encoding(false).GetBytes(content);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        // Without this the rename may not yet be on the disk: a power cut could bring the older file back.
+        UnixFiles.FlushDirectory(dir);
+    }
+
+    const string TemporarySuffix = ".tmp";
+    static string TemporaryPrefix(string fileName) => "." + fileName + ".";
+
+    /// <summary>
+    /// Removes the temporary files that saves of <paramref name="fileName"/> in <paramref name="directory"/> left
+    /// behind when they were killed. Only one process uses a data folder (it holds the folder's lock), so any such
+    /// file is stale. Answers how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string directory, string fileName)
+    {
+        if (!Directory.Exists(directory)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(directory, TemporaryPrefix(fileName) + "*" + TemporarySuffix))
+            {
+                var middle = Path.GetFileName(file)[TemporaryPrefix(fileName).Length..^TemporarySuffix.Length];
+                if (middle.Length > 0 && middle.All(char.IsAsciiDigit) && TryDelete(file)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    static bool TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>How <see cref="TryReadRegularFile"/> ended.</summary>
+    public enum ReadOutcome { Read, Missing, NotRegular, TooLarge, Unreadable }
+
+    /// <summary>
+    /// Reads a UTF-8 text file only when it is (or links to) a regular file of at most <paramref name="maxBytes"/>
+    /// bytes: a FIFO, a device or an oversized file is refused without being read, so a hostile disk can neither
+    /// hang the reader nor fill the memory.
+    /// </summary>
+    public static ReadOutcome TryReadRegularFile(string path, long maxBytes, out string text)
+    {
+        text = "";
+        var opened = UnixFiles.OpenRegular(path, maxBytes, out var handle);
+        switch (opened)
+        {
+            case UnixFiles.OpenResult.Missing: return ReadOutcome.Missing;
+            case UnixFiles.OpenResult.NotRegular: return ReadOutcome.NotRegular;
+            case UnixFiles.OpenResult.TooLarge: return ReadOutcome.TooLarge;
+            case UnixFiles.OpenResult.Failed: return ReadOutcome.Unreadable;
+        }
+        try
+        {
+            if (handle == null)
+            {
+                // No native help on this system: only the size bound, checked while reading.
+                handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            }
+            using (handle)
+            using (var stream = new FileStream(handle, FileAccess.Read, 1))
+            {
+                // The file may have grown since it was measured: read one byte past the bound at most.
+                var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
+                using var bytes = new MemoryStream();
+                int read;
+                while ((read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, maxBytes + 1 - bytes.Length))) > 0)
+                {
+                    bytes.Write(buffer, 0, read);
+                    if (bytes.Length > maxBytes) return ReadOutcome.TooLarge;
+                }
+                var all = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
+                if (all.StartsWith("\uFEFF"u8)) all = all[3..]; // as File.ReadAllText, a byte-order mark is not text
+                text = new System.Text.UTF8Encoding(false).GetString(all);
+                return ReadOutcome.Read;
+            }
+        }
+        catch (FileNotFoundException) { return ReadOutcome.Missing; }
+        catch (DirectoryNotFoundException) { return ReadOutcome.Missing; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            return ReadOutcome.Unreadable;
+        }
     }
 }

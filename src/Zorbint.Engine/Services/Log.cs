@@ -31,7 +31,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        var entry = new LogEntry(level, text);
+        var entry = new LogEntry(level, Escape(text ?? "", keepLayout: true));
         if (level == LogLevel.Error) Interlocked.Increment(ref errorCount);
         CurrentCapture.Value?.Add(entry);
         Written?.Invoke(entry);
@@ -45,6 +45,35 @@ public static class Log
             });
         }
     }
+
+    /// <summary>
+    /// Outside text (a server's reply, a file's content) made safe to put into a log line: every control
+    /// character, line breaks included, is written as an escape, so it can neither forge lines nor send a
+    /// terminal escape sequence.
+    /// </summary>
+    public static string Outside(string? text) => Escape(text ?? "", keepLayout: false);
+
+    /// <summary>
+    /// Control characters (C0, DEL, C1) as "\xNN"; with <paramref name="keepLayout"/> the line feed
+    /// and the tab of the program's own multi-line texts (stack traces) stay. Every line written goes through this.
+    /// </summary>
+    static string Escape(string text, bool keepLayout)
+    {
+        int first = 0;
+        while (first < text.Length && !NeedsEscape(text[first], keepLayout)) first++;
+        if (first == text.Length) return text;
+        var b = new System.Text.StringBuilder(text.Length + 16).Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c, keepLayout)) b.Append(c);
+            else b.Append("\\x").Append(((int)c).ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return b.ToString();
+    }
+
+    static bool NeedsEscape(char c, bool keepLayout) =>
+        (c < 0x20 || c is >= '\x7f' and <= '\x9f') && !(keepLayout && c is '\n' or '\t');
 
     /// <summary>Collects every line written on this async flow (and flows started from it) until disposed.</summary>
     public static LogCapture Capture()

@@ -45,21 +45,24 @@ public sealed class FilePreferences : MemoryPreferences
     public FilePreferences(string path)
     {
         this.path = path;
-        try
+        // Like the store: only a regular file of a sane size, so a FIFO or a device in its place cannot hang the start.
+        var read = DataFolder.TryReadRegularFile(path, MaxFileBytes, out var text);
+        if (read is DataFolder.ReadOutcome.Missing) return;
+        if (read is not DataFolder.ReadOutcome.Read)
         {
-            if (File.Exists(path))
-                foreach (var line in File.ReadAllText(path).Split('\n'))
-                {
-                    int eq = IndexOfUnescaped(line, '=');
-                    if (eq <= 0) continue;
-                    Values[Unescape(line[..eq])] = Unescape(line[(eq + 1)..]);
-                }
+            Log.Warning($"Preferences couldn't be read: {read}");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        foreach (var line in text.Split('\n'))
         {
-            Log.Warning($"Preferences couldn't be read: {e.Message}");
+            int eq = IndexOfUnescaped(line, '=');
+            if (eq <= 0) continue;
+            Values[Unescape(line[..eq])] = Unescape(line[(eq + 1)..]);
         }
     }
+
+    /// <summary>Far above the few keys the game keeps here.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     public override void Save()
     {

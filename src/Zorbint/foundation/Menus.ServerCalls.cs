@@ -26,11 +26,16 @@ public partial class Menus
         CallScript(World, script, returnFunction, failFunction);
 
     /// <summary><see cref="CallScript(string, ReplyCallback?, VoidCallback?)"/> for any world's component.</summary>
-    public static IEnumerator CallScript(World world, string script, ReplyCallback? returnFunction, VoidCallback? failFunction)
+    public static IEnumerator CallScript(World world, string script, ReplyCallback? returnFunction, VoidCallback? failFunction) =>
+        CallScript(world, script, returnFunction, failFunction, ReplyLimits.Script);
+
+    /// <summary>The same with the bounds of one kind of reply: a reply past them calls <paramref name="failFunction"/>.</summary>
+    public static IEnumerator CallScript(World world, string script, ReplyCallback? returnFunction, VoidCallback? failFunction, ReplyLimits limits)
     {
-        var call = ServerGet(world, script, ServerRequestLimit);
+        var call = ServerGet(world, script, ServerRequestLimit, limits);
         yield return call;
-        if (call.Succeeded) returnFunction?.Invoke(SplitReply(call.Text));
+        var fields = call.Succeeded ? limits.Split(call.Text) : null;
+        if (fields != null) returnFunction?.Invoke(fields);
         else failFunction?.Invoke();
     }
 
@@ -41,17 +46,20 @@ public partial class Menus
     /// <summary>The reply's fields: every ":" splits, empty fields are kept, so "" gives one empty field.</summary>
     public static string[] SplitReply(string text) => (text ?? "").Split(':');
 
-    /// <summary>A GET of the server base + <paramref name="script"/>, polled per frame for up to <paramref name="limit"/> s.</summary>
-    internal static PolledRequest ServerGet(World world, string script, float limit)
+    /// <summary>
+    /// A GET of the server base + <paramref name="script"/>, polled per frame for up to <paramref name="limit"/> s,
+    /// its body bounded by the reply kind's <paramref name="replyLimits"/>.
+    /// </summary>
+    internal static PolledRequest ServerGet(World world, string script, float limit, ReplyLimits replyLimits)
     {
         var serverBase = GameConfig.Current.ServerBase;
-        return serverBase.Length == 0 ? PolledRequest.Failed("offline") : new PolledRequest(world, world.Services.Http.Get(serverBase + script), limit);
+        return serverBase.Length == 0 ? PolledRequest.Failed("offline") : new PolledRequest(world, world.Services.Http.Get(serverBase + script, replyLimits.MaxBodyBytes), limit);
     }
 }
 
 /// <summary>
 /// A request waited for frame by frame: yield it from a task, and it ends when the request has finished or
-/// the limit of frame time has passed (the request itself runs on; a late answer is ignored).
+/// the limit of frame time has passed (the request is then aborted, so its connection does not stay open).
 /// </summary>
 public sealed class PolledRequest : IEnumerator
 {
@@ -91,6 +99,7 @@ public sealed class PolledRequest : IEnumerator
         if (Waited >= limit)
         {
             TimedOut = true;
+            request.Abort();
             return false;
         }
         Waited += world!.Time.DeltaTime;

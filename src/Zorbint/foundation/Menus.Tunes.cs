@@ -89,11 +89,11 @@ public partial class Menus
         TuneAdd("TuneStoreRefreshDiamondsRequiredFixed", 10f);
     }
 
-    /// <summary>Registers a number tune: the stored value when the store's tunes are trusted, else the default (written to the store).</summary>
+    /// <summary>Registers a number tune: the stored value when the store's tunes are trusted (and it is finite), else the default (written to the store).</summary>
     public static void TuneAdd(string SaverVar, float Var)
     {
         Registered(isString: false);
-        if (RefreshedTunes && Saver.Get(SaverVar).Length > 0)
+        if (RefreshedTunes && Saver.Get(SaverVar).Length > 0 && float.IsFinite(Saver.GetFloat(SaverVar)))
             Tunes[SaverVar] = Saver.GetFloat(SaverVar);
         else
         {
@@ -117,6 +117,10 @@ public partial class Menus
         }
         TunesList.Add(SaverVar);
     }
+
+    /// <summary>Whether the store's float encoding of the value reads back finite (it overflows near the float's range).</summary>
+    static bool ReadsBackFinite(float value) =>
+        StoreFormat.TryDecodeFloat(StoreFormat.EncodeFloat(value), out float back) && float.IsFinite(back);
 
     static void Registered(bool isString)
     {
@@ -162,7 +166,7 @@ public partial class Menus
                 var value = OriginalArray[i] ?? "";
                 if (p >= count)
                 {
-                    Log.Info("More server tunes than expected. Value: " + value);
+                    Log.Info("More server tunes than expected. Value: " + Log.Outside(value));
                     continue;
                 }
                 var name = TunesList[p];
@@ -173,8 +177,12 @@ public partial class Menus
                 }
                 else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
                 {
-                    Tunes[name] = f;
-                    Saver.SetFloat(name, f);
+                    if (ReadsBackFinite(f))
+                    {
+                        Tunes[name] = f;
+                        Saver.SetFloat(name, f);
+                    }
+                    else Log.Error("Tuning variable named " + name + " is too large for the store to keep; the old value stays");
                 }
                 else
                 {

@@ -71,9 +71,9 @@ public sealed partial class Remotes
     {
         UsesServerTime = true;
         // Bounded like every server call: a server that never answers must not leave this task behind for ever.
-        var call = Menus.ServerGet(World, App.SystemName + "/firstScript.php?" + Uri.EscapeDataString(Settings.DeviceID), Menus.ServerRequestLimit);
+        var call = Menus.ServerGet(World, App.SystemName + "/firstScript.php?" + Uri.EscapeDataString(Settings.DeviceID), Menus.ServerRequestLimit, ReplyLimits.TimeFetch);
         yield return call;
-        var fields = call.Succeeded ? Menus.SplitReply(call.Text) : null;
+        var fields = call.Succeeded ? ReplyLimits.TimeFetch.Split(call.Text) : null;
         if (fields is { Length: 2 } && fields[0] == "1") StoreServerTime(fields[1]);
         else ServerSyncFailed();
     }

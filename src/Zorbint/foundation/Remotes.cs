@@ -55,13 +55,16 @@ public sealed partial class Remotes : Component
         FinishedCheckUnlocksProcess = false;
         // The id is the device's own, but it goes into a URL: escaped, like every text we put there.
         var id = Uri.EscapeDataString(Settings.DeviceID);
-        var call = Menus.ServerGet(World, App.SystemName + "/checkUnlocks.php?tag=" + id + "&DeviceID=" + id, Menus.ServerRequestLimit);
+        var call = Menus.ServerGet(World, App.SystemName + "/checkUnlocks.php?tag=" + id + "&DeviceID=" + id, Menus.ServerRequestLimit, ReplyLimits.CheckIn);
         yield return call;
-        if (call.Succeeded)
-            HandleUnlocks(Menus.SplitReply(call.Text), chained);
+        var fields = call.Succeeded ? ReplyLimits.CheckIn.Split(call.Text) : null;
+        if (fields != null)
+            HandleUnlocks(fields, chained);
+        else if (call.Succeeded)
+            CheckUnlocksCompleted(false); // refused as too large; logged by the split
         else
         {
-            Log.Info("Server check-in failed: " + call.Error);
+            Log.Info("Server check-in failed: " + Log.Outside(call.Error));
             CheckUnlocksCompleted(false);
         }
     }
@@ -78,6 +81,12 @@ public sealed partial class Remotes : Component
         }
         int a = Math.Abs(c);
         bool regular = (a is 1 or 2 or 3 or 10 or 69 or 70) && data.Length >= 3 && data[1].Length == 6;
+        // Nothing of a reply past its bounds is kept: it is refused before the first store write.
+        if (!ReplyLimits.CheckIn.Accepts(data) || regular && !TokenFits(data[2]))
+        {
+            CheckUnlocksCompleted(false);
+            return;
+        }
         if (!regular)
         {
             if (c is >= 6 and <= 9) ChainedDelivery(c, data[1], chained);
@@ -204,6 +213,13 @@ public sealed partial class Remotes : Component
     {
         while (!MenuExists) yield return null;
         Menus.Menu!.Owner.SendMessage("RemoteGameData", GameData);
+    }
+
+    static bool TokenFits(string token)
+    {
+        if (token.Length <= ReplyLimits.MaxTokenLength) return true;
+        ReplyLimits.CheckIn.Refused(ReplyLimits.FieldTooLong(2, token.Length, ReplyLimits.MaxTokenLength));
+        return false;
     }
 
     static bool MenuExists => Menus.Menu is { IsDestroyed: false, Owner: not null };

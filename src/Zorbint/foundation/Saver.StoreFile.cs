@@ -77,17 +77,18 @@ public static partial class Saver
         saverState = 1;
     }
 
+    /// <summary>Far above any real store; a larger file is refused unread, like an unreadable one.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The file's text, or null when it is missing or unreadable. Only a regular file is opened (a FIFO would hang the start, a link to a device fill the memory).</summary>
     static string? ReadFile(bool backup)
     {
         if (ThePath == null) return null;
-        try
-        {
-            return File.ReadAllText(Path.Combine(ThePath, backup ? StoreFormat.BackupFileName : fileName), Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            return null;
-        }
+        var name = backup ? StoreFormat.BackupFileName : fileName;
+        var outcome = DataFolder.TryReadRegularFile(Path.Combine(ThePath, name), MaxFileBytes, out var text);
+        if (outcome == DataFolder.ReadOutcome.NotRegular) Log.Warning("The store file " + name + " is not a regular file; it is not read");
+        else if (outcome == DataFolder.ReadOutcome.TooLarge) Log.Warning("The store file " + name + " is larger than " + MaxFileBytes + " bytes; it is not read");
+        return outcome == DataFolder.ReadOutcome.Read ? text : null;
     }
 
     /// <summary>A debug build reports a damaged file and asks to quit; a release build stays silent.</summary>

@@ -47,6 +47,12 @@ public static partial class Saver
     public static void UseFolder(string? folder)
     {
         ThePath = folder == null ? null : Path.GetFullPath(folder);
+        if (ThePath != null)
+        {
+            // Saves killed half-way leave their temporary files; nothing else will ever remove them.
+            DataFolder.RemoveStaleTemporaries(ThePath, StoreFormat.FileName);
+            DataFolder.RemoveStaleTemporaries(ThePath, StoreFormat.BackupFileName);
+        }
         myData.Clear();
         saverState = 0;
         lastSaveFailed = false;

@@ -79,6 +79,6 @@ public sealed partial class Splash
         var endpoint = GameConfig.Current.ConsentEndpoint;
         if (!Uri.TryCreate(endpoint, UriKind.Absolute, out var uri) || !(uri.Scheme == "https" || uri.Scheme == "http" && uri.IsLoopback))
             return PolledRequest.Failed("no usable consent-region endpoint");
-        return new PolledRequest(World, World.Services.Http.Get(uri.AbsoluteUri), ConsentRequestLimit);
+        return new PolledRequest(World, World.Services.Http.Get(uri.AbsoluteUri, ReplyLimits.ConsentRegion.MaxBodyBytes), ConsentRequestLimit);
     }
 }

@@ -26,6 +26,7 @@ public class StoreFileCrashTests : StaticStateTest
             for (int i = 0; i < Children; i++)
             {
                 Saver.UseFolder(folders[i]);
+                Assert.Empty(Directory.GetFiles(folders[i], "*.tmp")); // a killed save's temporary file is removed
                 Saver.VerifySaver();
                 Assert.True(Saver.isOpen(), $"round {round}, child {i}: the store didn't open");
                 int generation = Saver.GetInt("Generation");

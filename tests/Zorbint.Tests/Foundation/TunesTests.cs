@@ -106,6 +106,37 @@ public class TunesTests : StaticStateTest
         Assert.Equal(["Tuning variable named TuneCostGrowth is a number according to Game.InitializeTune(), but the server variable couldn't be parsed"], log.Errors);
     }
 
+    [Theory]
+    [InlineData("3.4e38")]
+    [InlineData("-3.4e38")]
+    [InlineData("1e38")]
+    public void A_finite_value_whose_stored_form_would_overflow_keeps_the_old_one(string huge)
+    {
+        Menus.InitializeTunes();
+        using var log = Log.Capture();
+        Menus.ParseServerTunes(Reply(46, p => p == 12 ? huge : p == 10 ? "8e37" : "7"), 3);
+        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
+        Assert.Equal(["Tuning variable named TuneCostGrowth is too large for the store to keep; the old value stays"], log.Errors);
+
+        // The largest values the encoding keeps are applied, and every stored tune reads back finite after a restart.
+        Assert.Equal(8e37f, Menus.Tune("TuneEffectGrowth"));
+        SaveAndReopen();
+        Menus.InitializeTunes();
+        Assert.All(Menus.Tunes.Values, v => Assert.True(float.IsFinite(v)));
+        Assert.Equal(8e37f, Menus.Tune("TuneEffectGrowth"), 1e31f);
+        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
+    }
+
+    [Fact]
+    public void A_stored_tune_that_reads_back_infinite_starts_from_its_default()
+    {
+        Menus.InitializeTunes();
+        Saver.Set("TuneCostGrowth", "Infinity"); // the decoded text of an overflowed float
+        SaveAndReopen();
+        Menus.InitializeTunes();
+        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
+    }
+
     [Fact]
     public void Server_numbers_are_read_in_the_invariant_culture()
     {

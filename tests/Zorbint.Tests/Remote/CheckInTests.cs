@@ -59,6 +59,12 @@ public class CheckInTests : LoopbackTest
         new("9:5", [Sync, Ok], Synced: true, Diamonds: 5, CheckIns: 2),
         new("9:5,0", [Sync, Ok], Synced: true, Diamonds: 5, CheckIns: 2),
         new("9:5,3", [Sync, Ok], Synced: true, Diamonds: 8, CheckIns: 2),
+        // Replies past their bounds are refused whole: nothing of them is stored.
+        new("3:ABCDEF:" + new string('t', 257) + ":86400", [Failed, Unsync], Code: "", Secret: ""),
+        new("3:ABCDEF:" + new string('t', 256) + ":86400", [Sync, Ok], Synced: true, Secret: new string('t', 256)),
+        new("10:ABCDEF:tok:86400:0,3,4:" + new string('d', 4097), [Failed, Unsync], Code: "", Secret: ""),
+        new("3:ABCDEF:tok:86400:" + Tunes + new string(':', 129 - 50), [Failed, Unsync], Code: ""),
+        new("6:" + new string('1', 5000), [Failed, Unsync]),
     };
 
     [Theory]
@@ -90,6 +96,22 @@ public class CheckInTests : LoopbackTest
         }
         Assert.Equal(row.MadePurchase, Saver.GetBoolean("MadePurchase"));
         Assert.Equal(0, World.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void A_refused_reply_is_logged_once_without_its_text()
+    {
+        var remote = CreateRemote();
+        CreateMain();
+        Server.Faults.Set("checkUnlocks", Fault.Answer("3:ABCDEF:tok:86400" + string.Concat(Enumerable.Repeat(":\u001b[2J", 500))), times: 1);
+        using var log = Log.Capture();
+
+        remote.StartTask(remote.CheckUnlocks());
+        Run(5);
+
+        Assert.Equal(["Server reply refused (check-in): 504 fields, at most 128"], log.Warnings);
+        Assert.DoesNotContain(log.Entries, e => e.Text.Contains("More server tunes", StringComparison.Ordinal));
+        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
     }
 
     [Fact]

@@ -48,6 +48,20 @@ public class DataConsentTests : StartupTest
     }
 
     [Theory]
+    [InlineData("endless")]
+    [InlineData("separators:20000")]
+    public void A_consent_reply_past_its_bound_is_a_request_error(string fault)
+    {
+        Server!.Faults.Set("consent", Fault.Parse(fault, out _)!);
+        using var log = Log.Capture();
+        Start();
+        RunSeconds(1);
+        Assert.Contains("Data consent error - Web request error", log.Warnings);
+        Assert.Equal(0, Saver.GetInt("DataConsent"));
+        Assert.False(Dialog.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("http://consent.adnetwork.example/region")]
     [InlineData("not an address")]

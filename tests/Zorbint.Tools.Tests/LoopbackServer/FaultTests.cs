@@ -151,12 +151,16 @@ public class FaultTests
     [InlineData("status:500", FaultKind.Status, 500, "")]
     [InlineData("text:3:ABCDEF:tok:86400:", FaultKind.Text, 0, "3:ABCDEF:tok:86400:")]
     [InlineData("text:", FaultKind.Text, 0, "")]
+    [InlineData("endless", FaultKind.Endless, 0, "")]
+    [InlineData("redirect:http://127.0.0.1:1/x", FaultKind.Redirect, 0, "http://127.0.0.1:1/x")]
     public void The_command_line_form_of_a_fault_reads_back(string form, FaultKind kind, int status, string text)
     {
         var fault = Fault.Parse(form, out var error);
         Assert.Null(error);
         Assert.Equal(new Fault(kind, StatusCode: status, Text: text), fault);
         Assert.Equal(TimeSpan.FromSeconds(2.5), Fault.Parse("slow:2.5", out _)!.Delay);
+        Assert.Equal(Fault.Separators(100_000_000), Fault.Parse("separators:100000000", out _));
+        Assert.Equal(Fault.SlowBody(TimeSpan.FromSeconds(30)), Fault.Parse("slowbody:30", out _));
     }
 
     [Theory]
@@ -168,6 +172,9 @@ public class FaultTests
     [InlineData("slow:1,5")]
     [InlineData("text")]
     [InlineData("explode")]
+    [InlineData("separators:-1")]
+    [InlineData("slowbody:0")]
+    [InlineData("redirect:")]
     public void A_bad_fault_text_gives_a_message(string form)
     {
         Assert.Null(Fault.Parse(form, out var error));

@@ -58,4 +58,16 @@ public class RequestLogTests
         server.Requests.Clear();
         Assert.Empty(server.Requests.All);
     }
+
+    [Fact]
+    public async Task The_trace_line_escapes_the_clients_control_characters()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        await using var server = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Trace = lines.Enqueue });
+
+        await Wire.GetAsync(server.BaseUrl + "Zorbint/x.php?%1B%5B2Jname=1");
+
+        var line = Assert.Single(lines);
+        Assert.Equal("GET /System/Zorbint/x.php (\\x1b[2Jname) -> 404", line);
+    }
 }

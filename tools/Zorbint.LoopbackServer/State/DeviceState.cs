@@ -37,7 +37,9 @@ public sealed class DeviceState
             if (value is not { Length: 6 } || !ServerState.IsFieldText(value)) throw new ArgumentException("a share code is six characters without ':' or line breaks");
             lock (Gate)
             {
-                if (value != shareCode && owner.ShareCodeTaken(value)) throw new ArgumentException("share code " + value + " belongs to another device");
+                if (value == shareCode) return;
+                if (owner.ShareCodeTaken(value)) throw new ArgumentException("share code " + value + " belongs to another device");
+                owner.ShareCodeChanged(shareCode, value);
                 shareCode = value;
             }
         }

@@ -9,6 +9,8 @@ public sealed class ServerState
     const string ShareCodeLetters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
     readonly Dictionary<string, DeviceState> devices = new(StringComparer.Ordinal);
+    // Share codes in use, so a new device's code is checked in constant time however many devices there are.
+    readonly HashSet<string> shareCodes = new(StringComparer.Ordinal);
     readonly Random random;
     int defaultRegularCode = 3;
     bool sendTunes = true;
@@ -71,8 +73,10 @@ public sealed class ServerState
         lock (Gate)
         {
             if (devices.TryGetValue(deviceId, out var known)) return known;
-            var device = new DeviceState(this, deviceId, NewShareCode(), NewToken());
+            var code = NewShareCode();
+            var device = new DeviceState(this, deviceId, code, NewToken());
             devices.Add(deviceId, device);
+            shareCodes.Add(code);
             return device;
         }
     }
@@ -87,7 +91,15 @@ public sealed class ServerState
         get { lock (Gate) return devices.Values.ToArray(); }
     }
 
-    internal bool ShareCodeTaken(string code) => devices.Values.Any(d => d.ShareCode == code);
+    /// <summary>Under the lock: whether a device holds the code.</summary>
+    internal bool ShareCodeTaken(string code) => shareCodes.Contains(code);
+
+    /// <summary>Under the lock: a device's code changed.</summary>
+    internal void ShareCodeChanged(string from, string to)
+    {
+        shareCodes.Remove(from);
+        shareCodes.Add(to);
+    }
 
     string NewShareCode()
     {
