@@ -144,26 +144,8 @@ public abstract class ClothScript : Component
             // The engine takes the all-zero rotation of the build as no rotation: anchors are measured
             // in the panel's unturned frame.
             Transform.Rotation = Quaternion.Identity;
-            var up = bones[i - firstRow];
-            var upJoint = bone.AddComponent<CharacterJoint>();
-            var toUp = bone.Transform.Position - up.Position;
-            upJoint.Anchor = invertUp ? -toUp : toUp;
-            upJoint.ConnectedBody = up.Owner.GetComponent<Rigidbody>();
-            upJoint.LowTwistLimit = low;
-            upJoint.HighTwistLimit = high;
-            upJoint.Swing1Limit = high;
-            if (i != 1)
-            {
-                var previous = bones[i - 1];
-                var sideJoint = bone.AddComponent<CharacterJoint>();
-                var toPrevious = bone.Transform.Position - previous.Position;
-                sideJoint.Anchor = invertRight ? -toPrevious : toPrevious;
-                sideJoint.ConnectedBody = previous.Owner.GetComponent<Rigidbody>();
-                sideJoint.LowTwistLimit = low;
-                sideJoint.HighTwistLimit = high;
-                sideJoint.Swing1Limit = high;
-                sideJoint.Swing2Limit = high;
-            }
+            Join(bone, bones[i - firstRow], invertUp, low, high, secondSwing: false);
+            if (i != 1) Join(bone, bones[i - 1], invertRight, low, high, secondSwing: true);
         }
 
         list = bones;
@@ -175,6 +157,19 @@ public abstract class ClothScript : Component
         skin.SharedMesh = bound;
         skin.SharedMaterial = material;
         Transform.Rotation = rotation;
+    }
+
+    /// <summary>Joins a bone to a neighbour at an anchor measured between the two, within the angle limits.</summary>
+    static void Join(SceneObject bone, Transform neighbour, bool invert, JointLimit low, JointLimit high, bool secondSwing)
+    {
+        var joint = bone.AddComponent<CharacterJoint>();
+        var between = bone.Transform.Position - neighbour.Position;
+        joint.Anchor = invert ? -between : between;
+        joint.ConnectedBody = neighbour.Owner.GetComponent<Rigidbody>();
+        joint.LowTwistLimit = low;
+        joint.HighTwistLimit = high;
+        joint.Swing1Limit = high;
+        if (secondSwing) joint.Swing2Limit = high;
     }
 
     /// <summary>Removes the bones and draws the plain mesh again.</summary>
