@@ -52,6 +52,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(CheckInEndpoint.Create(State, ProductPath));
         Routes.Add(TimeFetchEndpoint.Create(State, ProductPath));
         Routes.Add(ConsentRegionEndpoint.Create(State));
+        Routes.Add(RandomNamesEndpoint.Create(SystemPath));
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();

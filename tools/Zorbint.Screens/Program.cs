@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zorbint.Engine;
 using Zorbint.Scenes;
+using Zorbint.Scenes.Meshes;
 
 namespace Zorbint.Screens;
 
@@ -16,6 +17,7 @@ public static class Program
         ["popup"] = TwoButtonPopup,
         ["name-dialog"] = NameDialog,
         ["field-rain"] = FieldInTheRain,
+        ["bone-cloth"] = BoneClothPanels,
     };
 
     public static int Main(string[] args)
@@ -81,5 +83,39 @@ public static class Program
         pickup.Transform.LocalScale *= 3;
         pickup.Transform.LocalEulerAngles = new Vector3(-35, 25, 0); // caught mid-spin
         yield return new WaitSeconds(1.5f);
+    }
+
+    /// <summary>Two net panels of bones in front of the camera, a back panel and a side panel, fluttering in a gusty wind.</summary>
+    static IEnumerator BoneClothPanels(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        var world = menu.World;
+        var wind = world.Create("ClothWind").AddComponent<ClothController>();
+        wind.WindSpeed = 1.2f;
+        wind.noisePower = 0.3f;
+        wind.windDirection = new Vector3(0.1f, 0, 0.3f);
+        // A bright netting, so that the panels read against the crowd.
+        var material = new Material("PanelNet", new Color(1f, 0.55f, 0.1f, 1f), game.Net.GetComponent<MeshRenderer>()?.SharedMaterial?.Texture)
+        {
+            DoubleSided = true,
+            Transparent = true,
+            Tiling = new Vector2(1, 1),
+        };
+        float bottom = FieldLayout.GroundY + 0.35f;
+        AddPanel<ClothScriptBack>(world, "BackPanel", FieldMeshes.NetPanel(6, 6, 2.4f, 1.8f), 5, new Vector3(-1.45f, bottom, 31f), material);
+        AddPanel<ClothScriptSide>(world, "SidePanel", FieldMeshes.NetPanel(4, 6, 1.6f, 1.8f), 3, new Vector3(1.45f, bottom, 31f), material);
+        yield return new WaitSeconds(2f);
+    }
+
+    static void AddPanel<T>(World world, string name, Mesh mesh, int firstRow, Vector3 at, Material? material) where T : ClothScript, new()
+    {
+        var o = world.Create(name);
+        o.Transform.Position = at;
+        o.AddComponent<MeshRenderer>().Mesh = mesh;
+        o.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        var panel = o.AddComponent<T>();
+        panel.firstRow = firstRow;
+        panel.optimizeDistance = 1000f;
+        panel.wind = true;
     }
 }

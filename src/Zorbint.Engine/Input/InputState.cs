@@ -79,6 +79,9 @@ public sealed class InputState
 
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>The gamepad; not connected unless a host queues one.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     public void QueueTouch(Touch t) => nextTouches.Add(t);
     public void QueueTouch(int finger, float x, float y, TouchPhase phase, float dx = 0, float dy = 0) =>
         nextTouches.Add(new Touch(finger, new Vector2(x, y), phase, new Vector2(dx, dy)));
@@ -103,6 +106,7 @@ public sealed class InputState
         nextTyped.Clear();
         ScrollDelta = nextScroll;
         nextScroll = 0;
+        Gamepad.BeginFrame();
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];

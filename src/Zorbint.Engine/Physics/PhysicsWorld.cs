@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IWorldSystem
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Cloth> cloths = new();
+    readonly List<Joint> joints = new();
     Obstacle[] obstacles = new Obstacle[16];
     int obstacleCount;
 
@@ -53,6 +54,12 @@ public sealed class PhysicsWorld : IWorldSystem
     internal void Add(Collider collider) => colliders.Add(collider);
     internal void Remove(Collider collider) => colliders.Remove(collider);
     internal void Add(Cloth cloth) => cloths.Add(cloth);
+    internal void Add(Joint joint) => joints.Add(joint);
+    internal void Remove(Joint joint) => joints.Remove(joint);
+
+    /// <summary>Passes over the joints each fixed step.</summary>
+    public int JointIterations { get; set; } = 8;
+    public IReadOnlyList<Joint> Joints => joints;
     internal void Remove(Cloth cloth) => cloths.Remove(cloth);
 
     public void FixedStep(float dt)
@@ -65,6 +72,10 @@ public sealed class PhysicsWorld : IWorldSystem
             if (b.IsKinematic || !b.IsActiveAndEnabled) continue;
             b.Step(this, dt);
         }
+        if (joints.Count > 0)
+            for (int pass = 0; pass < JointIterations; pass++)
+                for (int i = 0; i < joints.Count; i++)
+                    if (joints[i].IsActiveAndEnabled) joints[i].Solve(dt);
         for (int i = 0; i < cloths.Count; i++)
             if (cloths[i].IsActiveAndEnabled) cloths[i].Simulate(this, dt);
     }

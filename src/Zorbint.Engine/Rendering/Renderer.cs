@@ -57,7 +57,7 @@ public abstract class Renderer : Component
 }
 
 /// <summary>Draws a mesh with its object's transform.</summary>
-public sealed class MeshRenderer : Renderer
+public class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 }

@@ -65,7 +65,8 @@ public static partial class App
     /// <summary>Language names as the device settings compare them.</summary>
     public static readonly string[] SupportedLanguages = ["English", "Spanish", "French", "Chinese", "German", "Russian", "Japanese"];
 
-    public static readonly UnlockClass[] Unlocks = [];
+    /// <summary>Unlocks sold for diamonds; this game sells none. A game that does fills it before the menus start.</summary>
+    public static UnlockClass[] Unlocks = [];
 
     static App() => ApplyTableSettings(GameConfig.Current);
 

@@ -8,7 +8,7 @@ namespace Zorbint;
 // The legacy GUI's side of the registry, for scenes without a canvas UI root: objects below "GUI" are
 // sorted into menu parents (neither texture nor text), elements (textures and texts, and the direct
 // children of buttons), buttons and scroll areas, from the tokens of their names. This game's screens
-// are canvas screens; laying the elements out on the screen is not built.
+// are canvas screens.
 public partial class Menus
 {
     /// <summary>The legacy GUI's camera object "-GUICamera" below the GUI root.</summary>
@@ -67,14 +67,13 @@ public partial class Menus
         {
             // The fade overlay is made after the first walk and never takes part in the layout.
             if (!FirstMenuInitialization && child.Name == "Fade") return false;
-            GUITexturesArray.Add(texture);
+            ResizeTexture(texture);
             ChildrenArray.Add(child);
             RegisterLegacyControl(child);
         }
         else if (child.GetComponent<GuiText>() is { } text)
         {
-            text.Text = LocalizeUIText(text.Text);
-            GUITextsArray.Add(text);
+            ResizeText(text);
             ChildrenArray.Add(child);
         }
         else ParentsArray.Add(child);

@@ -18,6 +18,12 @@ public partial class Menus
     public void VRSetupMenus() { }
     public void VRSetupFade() { }
 
+    /// <summary>The legacy layout hands every element over for a mirror; only while mirroring is on and during the first layout.</summary>
+    public void VRCreateGUI(SceneObject Target, bool IsTexture, bool IsDarkOrExit)
+    {
+        if (!IsVR || !FirstMenuInitialization) return;
+    }
+
     public void VRToggleDot(bool Visible) => UseVRDot = Visible;
 
     public static void ToggleGamepadAiming(bool Set)
