@@ -157,6 +157,8 @@ public partial class Menus : Component
         ResetButtonRoadStatics();
         ResetHierarchyStatics();
         ResetMatchStatics();
+        Inertia = 0f;
+        IsController = false;
         PlayerName = "";
     }
 }

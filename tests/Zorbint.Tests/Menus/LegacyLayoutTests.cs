@@ -17,7 +17,8 @@ public sealed class LegacyLayoutTests : MenuTest
         gui = world.Create("GUI");
         menus.GUI = gui;
         menus.FirstMenuInitialization = true;
-        App.IsPortrait = false;
+        // The game is portrait: the design space is 640 × 960 around the centre.
+        Assert.True(App.IsPortrait);
     }
 
     void Area(float scale, int w, int h)
@@ -37,15 +38,15 @@ public sealed class LegacyLayoutTests : MenuTest
 
     public static TheoryData<string, RectF> Anchored => new()
     {
-        { "Right 1,1", new RectF(380, 220, 100, 100) },
+        { "Right 1,1", new RectF(220, 380, 100, 100) },
         { "Centre 0,0", new RectF(-50, -50, 100, 100) },
-        { "Left -1,-1", new RectF(-480, -320, 100, 100) },
+        { "Left -1,-1", new RectF(-320, -480, 100, 100) },
     };
 
     [Theory, MemberData(nameof(Anchored))]
     public void At_scale_two_on_the_design_area_every_element_keeps_its_design_rectangle(string name, RectF design)
     {
-        Area(2f, 960, 640);
+        Area(2f, 640, 960);
         var t = Texture(name, design);
         menus.ResizeTexture(t);
         Assert.Equal(design, t.PixelInset);
@@ -55,11 +56,11 @@ public sealed class LegacyLayoutTests : MenuTest
     [Fact]
     public void At_scale_one_a_right_anchored_texture_still_touches_the_right_edge_at_half_its_width()
     {
-        Area(1f, 480, 320);
-        var t = Texture("Right 1,0", new RectF(380, -50, 100, 100));
+        Area(1f, 320, 480);
+        var t = Texture("Right 1,0", new RectF(220, -50, 100, 100));
         menus.ResizeTexture(t);
         Assert.Equal(50f, t.PixelInset.Width);
-        Assert.Equal(240f, t.PixelInset.X + t.PixelInset.Width);
+        Assert.Equal(160f, t.PixelInset.X + t.PixelInset.Width);
     }
 
     [Fact]
@@ -75,26 +76,26 @@ public sealed class LegacyLayoutTests : MenuTest
     [Fact]
     public void A_texture_without_its_own_anchor_takes_its_parents_and_a_quoted_texture_name()
     {
-        Area(1f, 480, 320);
+        Area(1f, 320, 480);
         using var log = Log.Capture();
         var panel = gui.AddChild("Panel -1,1");
-        var t = Texture("Icon 'Star'", new RectF(-480, 220, 100, 100), panel);
+        var t = Texture("Icon 'Star'", new RectF(-320, 380, 100, 100), panel);
         menus.ResizeTexture(t);
-        Assert.Equal(new RectF(-240, 110, 50, 50), t.PixelInset);
+        Assert.Equal(new RectF(-160, 190, 50, 50), t.PixelInset);
         Assert.Contains("Couldn't find texture with name: Star", log.Errors);
     }
 
     [Fact]
     public void A_repeated_layout_starts_from_the_recorded_design()
     {
-        Area(2f, 960, 640);
-        var t = Texture("Right 1,1", new RectF(380, 220, 100, 100));
+        Area(2f, 640, 960);
+        var t = Texture("Right 1,1", new RectF(220, 380, 100, 100));
         menus.ResizeTexture(t);
         menus.FirstMenuInitialization = false;
         menus.OriginalTextureIndex = 0;
-        Area(1f, 480, 320);
+        Area(1f, 320, 480);
         menus.ResizeTexture(t);
-        Assert.Equal(new RectF(190, 110, 50, 50), t.PixelInset);
+        Assert.Equal(new RectF(110, 190, 50, 50), t.PixelInset);
         Assert.Equal(1, menus.OriginalTextureIndex);
     }
 
@@ -110,23 +111,23 @@ public sealed class LegacyLayoutTests : MenuTest
     [Fact]
     public void A_text_takes_its_anchors_and_colour_from_its_second_word()
     {
-        Area(1f, 480, 320);
-        var t = Text("Cash 1,1,Currency", new Vector2(400, 300), 40);
+        Area(1f, 320, 480);
+        var t = Text("Cash 1,1,Currency", new Vector2(300, 400), 40);
         menus.ResizeText(t);
         Assert.Equal(menus.Colors.First(c => c.Name == "Currency").Col, t.Color);
-        Assert.Equal(new Vector2(240 - 40, 160 - 10), t.PixelOffset);
+        Assert.Equal(new Vector2(150, 200), t.PixelOffset);
         Assert.Equal(20, t.FontSize);
     }
 
     [Fact]
     public void A_text_naming_only_a_colour_takes_its_anchors_from_the_nearest_ancestor_that_has_them()
     {
-        Area(1f, 480, 320);
+        Area(1f, 320, 480);
         var outer = gui.AddChild("Shop -1,-1");
         var inner = outer.AddChild("Row Main");
-        var t = Text("Price Level", new Vector2(-480, -320), 30, inner);
+        var t = Text("Price Level", new Vector2(-320, -480), 30, inner);
         menus.ResizeText(t);
-        Assert.Equal(new Vector2(-240, -160), t.PixelOffset);
+        Assert.Equal(new Vector2(-160, -240), t.PixelOffset);
         Assert.Equal(menus.Colors.First(c => c.Name == "Level").Col, t.Color);
     }
 }
