@@ -1,3 +1,4 @@
+using System.Collections;
 using Zorbint.Engine;
 using Zorbint.Engine.UI;
 
@@ -16,8 +17,11 @@ public partial class Menus
     public static SceneObject? CustomKeyboard;
     public SceneObject? KeyboardNumbers;
     public SceneObject? KeyboardLetters;
-    /// <summary>The text being edited.</summary>
+    /// <summary>The text being edited: a canvas text, or the legacy text of the last device-keyboard entry.</summary>
     public Text? TargetText;
+    public GuiText? TargetLegacyText;
+    /// <summary>The device keyboard opened by the last entry; none before.</summary>
+    public static ScreenKeyboard? Keyboard;
     /// <summary>The filter of the current entry.</summary>
     public TextFilter? CheckFunction;
     public int MaxLength;
@@ -54,15 +58,59 @@ public partial class Menus
     /// <summary>Appends, filters, then cuts to the entry's length limit.</summary>
     public void KeyboardAdd(string c)
     {
-        if (TargetText == null) return;
-        var text = TargetText.Value + c;
+        if (TargetText == null && TargetLegacyText == null) return;
+        var text = EditedText + c;
         if (CheckFunction != null) text = CheckFunction(text);
-        if (MaxLength >= 0 && text.Length >= MaxLength) text = text[..MaxLength];
-        TargetText.Value = text;
+        EditedText = Cut(text, MaxLength);
     }
 
     public void KeyboardDelete()
     {
-        if (TargetText is { Value.Length: > 0 } target) target.Value = target.Value[..^1];
+        if (EditedText is { Length: > 0 } text) EditedText = text[..^1];
+    }
+
+    string EditedText
+    {
+        get => TargetText?.Value ?? TargetLegacyText?.Text ?? "";
+        set
+        {
+            if (TargetText != null) TargetText.Value = value;
+            else if (TargetLegacyText != null) TargetLegacyText.Text = value;
+        }
+    }
+
+    static string Cut(string text, int max) => max >= 0 && text.Length >= max ? text[..max] : text;
+
+    /// <summary>True while the device keyboard is shown.</summary>
+    public static bool KeyboardIsOpen() => Keyboard is { Active: true };
+
+    /// <summary>Edits a legacy text with the device keyboard, through the filter and the length limit.</summary>
+    public void KeyboardEntry(GuiText TheTargetText, int TheMaxLength, TextFilter TheCheckFunction) =>
+        StartTask(nameof(KeyboardEntry), KeyboardEntry(TheTargetText, TheMaxLength, TheCheckFunction, null));
+
+    /// <summary>
+    /// The entry: opens the keyboard on the target's text; each change is filtered and cut, the update
+    /// function hears of it, and the target shows the keyboard's text every frame until it is done or cancelled.
+    /// </summary>
+    public IEnumerator KeyboardEntry(GuiText TheTargetText, int TheMaxLength, TextFilter TheCheckFunction, VoidCallback? TheUpdateFunction)
+    {
+        TargetLegacyText = TheTargetText;
+        TargetText = null;
+        MaxLength = TheMaxLength;
+        CheckFunction = TheCheckFunction;
+        var keyboard = Keyboard = World.GetSystem<ScreenKeyboards>().Open(TheTargetText.Text);
+        string? lastSeen = null;
+        while (!keyboard.Done && !keyboard.WasCanceled)
+        {
+            if (keyboard.Text != lastSeen)
+            {
+                var text = CheckFunction != null ? CheckFunction(keyboard.Text) : keyboard.Text;
+                keyboard.Text = Cut(text, MaxLength);
+                TheUpdateFunction?.Invoke();
+            }
+            TheTargetText.Text = keyboard.Text;
+            lastSeen = keyboard.Text;
+            yield return null;
+        }
     }
 }

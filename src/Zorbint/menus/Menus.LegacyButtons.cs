@@ -34,6 +34,14 @@ public partial class Menus
     void LegacyPump()
     {
         // Nobody sees a touch while the screen fades out.
+        // A touch that begins while the device keyboard shows closes it and presses nothing.
+        if (KeyboardIsOpen())
+            foreach (var touch in Touches)
+                if (touch.phase == TouchPhase.Began)
+                {
+                    KeyboardDirtyTouch = touch.fingerId;
+                    Keyboard!.Active = false;
+                }
         if (IsFadingOut) Touches = NoTouches;
         SelectedButton = "";
         var touches = Touches;

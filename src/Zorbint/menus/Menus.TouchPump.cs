@@ -78,7 +78,8 @@ public partial class Menus
     public void CheckButtons()
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.Escape)) BackKey();
+        // A back key that closed the device keyboard does nothing more.
+        if (input.GetKeyDown(Key.Escape) && World.FindSystem<ScreenKeyboards>() is not { TookBackKey: true }) BackKey();
 
         generation ^= 1;
         Touches = TouchGenerations[generation].Fill(input, member: false);

@@ -159,6 +159,7 @@ public partial class Menus : Component
         ResetMatchStatics();
         Inertia = 0f;
         IsController = false;
+        Keyboard = null;
         PlayerName = "";
     }
 }
