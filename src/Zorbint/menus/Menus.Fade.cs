@@ -32,10 +32,18 @@ public partial class Menus
     /// <summary>Its raycast blocking is the input block.</summary>
     public CanvasGroup? FadeCanvasGroup;
     public static SceneObject? FadeMenu;
+    /// <summary>The overlay of scenes without the canvas UI.</summary>
+    public GuiTexture? FadeTexture;
+    /// <summary>One white pixel: what light fades show on the legacy overlay.</summary>
+    public Texture? LightTexture;
 
     void InitializeFade()
     {
-        if (NewUI == null) return;
+        if (NewUI == null)
+        {
+            InitializeLegacyFade();
+            return;
+        }
         var fade = NewUI.AddChild("Fade");
         FadeMenu = fade;
         fade.Layer = UILayer;
@@ -53,6 +61,23 @@ public partial class Menus
         FadeCanvasGroup = fade.AddComponent<CanvasGroup>();
         FadeCanvasGroup.BlocksRaycasts = true;
         AnchorMenusToSafeArea();
+    }
+
+    /// <summary>The legacy overlay: a screen-sized texture at <see cref="FadeDepth"/> below the legacy root, dark to start with.</summary>
+    void InitializeLegacyFade()
+    {
+        if (GUI == null) return;
+        var fade = GUI.AddChild("Fade");
+        FadeMenu = fade;
+        fade.Layer = GUI.Layer;
+        fade.Transform.LocalPosition = new Vector3(0, 0, FadeDepth);
+        fade.Transform.LocalScale = new Vector3(0, 0, 1);
+        FadeTexture = fade.AddComponent<GuiTexture>();
+        var screen = World.Input.ScreenSize;
+        FadeTexture.PixelInset = new RectF(0, 0, screen.X, screen.Y);
+        FadeTexture.Texture = DarkTexture;
+        VRSetupFade();
+        LightTexture = Texture.Solid("LightTexture", Color.White, 1, 1);
     }
 
     void ReadSafeArea(ref RectF area) => area = SafeArea.GetSafeArea(World.Input.ScreenSize);
@@ -87,6 +112,8 @@ public partial class Menus
     IEnumerator FadeTo(float TargetAlpha, Color colour, float speed)
     {
         if (FadeImage != null) FadeImage.Color = colour with { A = FadeImage.Color.A };
+        // The legacy overlay knows only dark and light.
+        else if (FadeTexture != null) FadeTexture.Texture = colour == Color.White ? LightTexture : DarkTexture;
         FadeSpeed = speed;
         StopTask(FadeInOutTask);
         yield return StartTask(FadeInOutTask, FadeInOut(TargetAlpha));
@@ -95,6 +122,36 @@ public partial class Menus
     /// <summary>The ramp: falls while above the target; once at or below it, rises until it reaches the target.</summary>
     [ByName]
     public IEnumerator FadeInOut(float TargetAlpha)
+    {
+        if (FadeImage == null && FadeTexture != null) return LegacyFadeInOut(TargetAlpha);
+        return CanvasFadeInOut(TargetAlpha);
+    }
+
+    /// <summary>The legacy ramp: targets as given, the texture's alpha within 0..0.5 (its opaque end).</summary>
+    IEnumerator LegacyFadeInOut(float TargetAlpha)
+    {
+        var texture = FadeTexture!;
+        float target = TargetAlpha;
+        float current = texture.Color.A;
+        texture.Enabled = true;
+        if (target > current) IsFadingOut = true;
+        while (current > target)
+        {
+            current -= FadeSpeed * Time.DeltaTime;
+            texture.Color = texture.Color with { A = Math.Clamp(current, 0f, 0.5f) };
+            yield return null;
+        }
+        while (current < target)
+        {
+            current += FadeSpeed * Time.DeltaTime;
+            texture.Color = texture.Color with { A = Math.Clamp(current, 0f, 0.5f) };
+            yield return null;
+        }
+        if (target == 0) texture.Enabled = false;
+        IsFadingOut = false;
+    }
+
+    IEnumerator CanvasFadeInOut(float TargetAlpha)
     {
         var image = FadeImage;
         var group = FadeCanvasGroup;

@@ -15,8 +15,6 @@ public partial class Menus
     // Creation: the friend-code elements of the "Friend" and "Profile" menus.
     partial void InitializeFriends();
 
-    // Router: a legacy popup's button.
-    partial void PopupWasPressed(string Name);
     // Router: a more-apps button opens its app's store link.
     partial void MoreWasPressed(string name);
     // Router: the legacy login menu's buttons.

@@ -13,7 +13,11 @@ public partial class Menus
 
     public void Popup(string TheText) => Popup("", TheText, NoAction, 0f);
     public void Popup(string TheText, VoidCallback Callback) => Popup("", TheText, Callback, 0f);
-    public void Popup(string TheHead, string TheText) => Popup(TheHead, TheText, NoAction, 0f);
+    public void Popup(string TheHead, string TheText)
+    {
+        if (NewUI == null && GUI != null) LegacyPopupZero(TheHead, TheText);
+        else Popup(TheHead, TheText, NoAction, 0f);
+    }
     public void Popup(string TheText, float Delay) => Popup("", TheText, NoAction, Delay);
     public void Popup(string TheText, VoidCallback Callback, float Delay) => Popup("", TheText, Callback, Delay);
     public void Popup(string TheHead, string TheText, float Delay) => Popup(TheHead, TheText, NoAction, Delay);
@@ -31,8 +35,11 @@ public partial class Menus
     public void Popup(string TheHead, string TheText, string Button0, string Button1, ChoiceCallback Callback, float Delay) => Popup(TheHead, TheText, Button0, Button1, null, Callback, Delay);
     public void Popup(string TheHead, string TheText, string Button0, string Button1, Sprite? Img, ChoiceCallback Callback) => Popup(TheHead, TheText, Button0, Button1, Img, Callback, 0f);
 
-    public void Popup(string TheHead, string TheText, string Button0, string Button1, Sprite? Img, ChoiceCallback Callback, float Delay) =>
-        PopupTwoButtons(TheHead, TheText, Button0, Button1, Img, Callback, Delay);
+    public void Popup(string TheHead, string TheText, string Button0, string Button1, Sprite? Img, ChoiceCallback Callback, float Delay)
+    {
+        if (NewUI == null && GUI != null) LegacyPopupTwo(TheHead, TheText, Button0, Button1);
+        else PopupTwoButtons(TheHead, TheText, Button0, Button1, Img, Callback, Delay);
+    }
 
     /// <summary>The yes/no labels; a language without the keys shows the keys themselves.</summary>
     static string YesText => Loc.L("Yes").ToUpperInvariant();

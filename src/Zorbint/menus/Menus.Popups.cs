@@ -36,7 +36,11 @@ public partial class Menus
 
     void InitializePopup()
     {
-        if (NewUI == null) return;
+        if (NewUI == null)
+        {
+            InitializeLegacyPopup();
+            return;
+        }
         var popup = NewUI.Find("Popup");
         PopupMenu = popup;
         if (popup == null)
