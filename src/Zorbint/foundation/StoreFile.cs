@@ -20,7 +20,7 @@ public static partial class Saver
     public static string? ThePath { get; private set; }
 
     static bool debugBuild;
-    static Action? quit;
+    static Action<string>? quit;
     static bool lastSaveFailed;
     /// <summary>The main file and the backup copy failed verification when read, and were not written since.</summary>
     static bool mainDamaged, backupDamaged;
@@ -100,8 +100,9 @@ public static partial class Saver
     static void Failed(string code, bool backup)
     {
         if (!debugBuild) return;
-        Log.Error(code + (backup ? "True" : "False"));
-        quit?.Invoke();
+        var line = code + (backup ? "True" : "False");
+        Log.Error(line);
+        quit?.Invoke("damaged store file (" + line + ")");
     }
 
     public static void Save() => Save(false);

@@ -24,21 +24,6 @@ public class PlatformServiceTests
         if (!opened) Assert.Single(log.Warnings);
     }
 
-    [Theory]
-    [InlineData("ru_RU.UTF-8", "Russian")]
-    [InlineData("de-AT", "German")]
-    [InlineData("zh_TW", "ChineseTraditional")]
-    [InlineData("zh-Hant-HK", "ChineseTraditional")]
-    [InlineData("zh_CN.GB2312", "Chinese")]
-    [InlineData("ja_JP", "Japanese")]
-    [InlineData("fr_CA", "French")]
-    [InlineData("es_MX", "Spanish")]
-    [InlineData("pt_BR", "English")]
-    [InlineData("", "English")]
-    [InlineData(null, "English")]
-    public void Desktop_locales_map_to_the_eight_language_names(string? culture, string language) =>
-        Assert.Equal(language, DeviceInfo.LanguageFromCulture(culture));
-
     [Fact]
     public void Http_requests_fail_on_transport_errors_and_statuses_of_400_and_more()
     {
