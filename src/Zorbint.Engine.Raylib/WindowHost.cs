@@ -66,6 +66,7 @@ public static class WindowHost
 
         var audio = RaylibAudioBackend.Open();
         world.Services.Set<IAudioBackend>(audio);
+        _ = world.GetSystem<AudioListener>().Backend; // without a sound device, says so now, once
         var fonts = new FontService(FontFaces.Load(world.Services.Resources));
         // Preferred sizes and fitted boxes then come from the metrics the text is drawn with.
         if (!fonts.Faces.IsEmpty) world.GetSystem<UiSystem>().TextMeasurer = new FontTextMeasurer(fonts.Faces);

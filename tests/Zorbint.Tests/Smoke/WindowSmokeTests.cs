@@ -122,7 +122,10 @@ public class WindowSmokeTests
     [XvfbFact]
     public void The_game_runs_in_a_window_and_draws_its_main_scene()
     {
-        var image = Check(RunGame(), mayBeCovered: true);
+        var run = RunGame();
+        // The sound library's own complaints about a missing sound card stay off the console.
+        Assert.DoesNotContain("ALSA lib", run.Output);
+        var image = Check(run, mayBeCovered: true);
         var colours = image.Pixels.Distinct().Take(17).ToArray();
         if (colours.Length <= 16)
         {
