@@ -25,6 +25,17 @@ public class PlatformServiceTests
     }
 
     [Fact]
+    public void A_desktop_without_a_link_opener_logs_the_link_and_why()
+    {
+        var opener = new DesktopUrlOpener(Path.Combine(Path.GetTempPath(), "no-such-opener-" + Guid.NewGuid().ToString("N")));
+        using var log = Log.Capture();
+        Assert.False(opener.Open("https://example.com/privacy/"));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("the desktop has no link opener", warning);
+        Assert.EndsWith(": https://example.com/privacy/", warning);
+    }
+
+    [Fact]
     public void Http_requests_fail_on_transport_errors_and_statuses_of_400_and_more()
     {
         var http = new HttpService(new FakeTransport(r => r.Url switch
