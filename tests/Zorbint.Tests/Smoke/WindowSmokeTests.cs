@@ -16,7 +16,8 @@ public class WindowSmokeTests
 
     sealed record Run(int ExitCode, string Output, PngImage? Image);
 
-    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300, string[]? limit = null)
+    /// <param name="prepare">Fills the game's data folder (--data-dir) before the start.</param>
+    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300, string[]? limit = null, Action<string>? prepare = null)
     {
         using var display = VirtualDisplay.Start(Width, Height);
         var dir = Directory.CreateTempSubdirectory("zorbint-window-");
@@ -25,6 +26,7 @@ public class WindowSmokeTests
             // An absolute path in a folder that does not exist yet.
             var png = Path.Combine(dir.FullName, "shots", "window.png");
             var data = Path.Combine(dir.FullName, "data");
+            prepare?.Invoke(data);
             var info = new ProcessStartInfo(DotnetHost())
             {
                 RedirectStandardOutput = true,
@@ -164,6 +166,18 @@ public class WindowSmokeTests
             }
         // Everything but the loading bar at the bottom is the picture's own colour.
         Assert.True(same > 288 * 512 * 0.95, $"{same} of {288 * 512} pixels match; for example {string.Join("; ", worst)}");
+    }
+
+    [XvfbFact]
+    public void A_debug_build_that_quits_over_a_damaged_store_closes_the_window_with_exit_code_1()
+    {
+        var run = RunGame(limit: ["--debug", "--frames", "120"], prepare: data =>
+        {
+            var store = Directory.CreateDirectory(Path.Combine(data, "data")).FullName;
+            File.WriteAllText(Path.Combine(store, Saver.fileName), "12x\ngarbled");
+        });
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("quit because of a failure: damaged store file (SaverFailed000False)", run.Output);
     }
 
     [XvfbFact]
