@@ -27,6 +27,7 @@ public static class Program
             return null;
         }
         foreach (var warning in options.Warnings) Console.Error.WriteLine("warning: " + warning);
+        Log.EchoToConsole = true;
         var world = Boot.TryCreateWorld(options, out error);
         if (world == null)
         {
@@ -34,7 +35,6 @@ public static class Program
             exitCode = 2;
             return null;
         }
-        Log.EchoToConsole = true;
         exitCode = 0;
         return world;
     }
