@@ -22,7 +22,6 @@ namespace Zorbint.Engine.Raylib;
 /// </summary>
 public static class WindowHost
 {
-    public const string Title = "Zorbint";
     public const int TargetFrameRate = 60;
     /// <summary>Set to "1" to draw the font check over the frame (for screenshots).</summary>
     public const string TextSamplesVariable = "ZORBINT_TEXT_SAMPLES";
@@ -48,7 +47,7 @@ public static class WindowHost
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, Title);
+        InitWindow(options.Width, options.Height, options.Game?.WindowTitle ?? "");
         // Held until the window's own connection exists: an X server with no client left resets and
         // turns connections away meanwhile (a bare virtual display does).
         if (probe != IntPtr.Zero) X11.XCloseDisplay(probe);
@@ -67,6 +66,7 @@ public static class WindowHost
 
         var audio = RaylibAudioBackend.Open();
         world.Services.Set<IAudioBackend>(audio);
+        _ = world.GetSystem<AudioListener>().Backend; // without a sound device, says so now, once
         var fonts = new FontService(FontFaces.Load(world.Services.Resources));
         // Preferred sizes and fitted boxes then come from the metrics the text is drawn with.
         if (!fonts.Faces.IsEmpty) world.GetSystem<UiSystem>().TextMeasurer = new FontTextMeasurer(fonts.Faces);
@@ -143,7 +143,8 @@ public static class WindowHost
             audio.Dispose();
             CloseWindow();
         }
-        return world.UnhandledExceptions > 0 || screenshotFailed ? 1 : 0;
+        if (world.QuitFailure is { } failure) Log.Error($"Window: quit because of a failure: {failure}");
+        return world.ExitCode != 0 || screenshotFailed ? 1 : 0;
     }
 
     /// <summary>

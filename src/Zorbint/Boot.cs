@@ -6,19 +6,26 @@ namespace Zorbint;
 public static class Boot
 {
     public const string FirstScene = Scenes.StartupScene.Name;
-    public static World CreateWorld(HostOptions options)
+    /// <summary>The world, or null with one line in <paramref name="error"/> when its data folders can't be used.</summary>
+    public static World? TryCreateWorld(HostOptions options, out string? error)
     {
         var services = new EngineServices();
         var resourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
         services.Resources = new FileResourceStore(resourceRoot);
         var config = GameConfig.Load(services.Resources);
-        if (options.Server != null) config = config.With("server.host", options.Server);
+        if (options.GameValue(GameInfo.ServerOption) is { } server) config = config.With("server.host", server);
         GameConfig.Current = config;
         services.Data = DataFolder.ForBundle(config.Edition(IsProEdition(services.Resources)).BundleID, options.DataDir);
+        if (services.Data.Prepare() is { } problem)
+        {
+            error = options.DataDir != null ? $"--data-dir {options.DataDir}: {problem}" : $"the game's folders can't be used: {problem}";
+            return null;
+        }
+        error = null;
         services.Preferences = new FilePreferences(services.Data.ConfigFile("preferences"));
         services.Device = new DeviceInfo
         {
-            Language = options.Language ?? DeviceInfo.DesktopLanguage(),
+            Language = options.GameValue(GameInfo.LanguageOption) ?? Languages.FromCulture(DeviceInfo.DesktopCulture()),
             IsDebug = options.Debug,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
@@ -45,6 +52,10 @@ public static class Boot
         RegisterScenes(world);
         return world;
     }
+
+    /// <summary>The world for code that knows its folders are fine (tests, tools); throws when they are not.</summary>
+    public static World CreateWorld(HostOptions options) =>
+        TryCreateWorld(options, out var error) ?? throw new IOException(error);
 
     /// <summary>The edition flag resource: "true" only for the pro edition.</summary>
     public static bool IsProEdition(IResourceStore resources) =>

@@ -7,14 +7,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is [StoreFileStress.Option, var folder]) return StoreFileStress.Run(folder);
-        var options = HostOptions.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine(error);
-            return error == HostOptions.Usage ? 0 : 2;
-        }
-        Log.EchoToConsole = true;
-        var world = Boot.CreateWorld(options);
+        var world = Prepare(args, out var options, out int exitCode);
+        if (world == null || options == null) return exitCode;
         using var folderLock = LockDataFolder(world.Services.Data!.DataPath, out var refusal);
         if (folderLock == null)
         {
@@ -22,6 +16,33 @@ public static class Program
             return 2;
         }
         return options.Headless ? RunHeadless(world, options) : Zorbint.Engine.Raylib.WindowHost.Run(world, options, Boot.FirstScene);
+    }
+
+    /// <summary>
+    /// Reads the command line and builds the world. Null, with the exit code, when the run must not
+    /// start: --help (0), a bad option or data folders that can't be used (2, one line saying why).
+    /// </summary>
+    public static World? Prepare(IReadOnlyList<string> args, out HostOptions? options, out int exitCode)
+    {
+        var game = GameInfo.Descriptor;
+        options = HostOptions.Parse(game, args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            exitCode = error == HostOptions.Usage(game) ? 0 : 2;
+            return null;
+        }
+        foreach (var warning in options.Warnings) Console.Error.WriteLine("warning: " + warning);
+        Log.EchoToConsole = true;
+        var world = Boot.TryCreateWorld(options, out error);
+        if (world == null)
+        {
+            Console.Error.WriteLine(error);
+            exitCode = 2;
+            return null;
+        }
+        exitCode = 0;
+        return world;
     }
 
     /// <summary>
@@ -50,9 +71,10 @@ public static class Program
     {
         var host = new HeadlessHost(world);
         world.LoadScene(Boot.FirstScene);
-        int frames = options.Frames ?? (options.Seconds is float s ? (int)MathF.Ceiling(s / host.FrameTime) : 600);
+        int frames = options.Frames ?? (options.Seconds is float s ? (int)MathF.Ceiling(s / host.FrameTime) : HostOptions.DefaultHeadlessFrames);
         host.RunFrames(frames);
+        host.Finish();
         Console.WriteLine(host.Summary());
-        return world.UnhandledExceptions > 0 ? 1 : 0;
+        return world.ExitCode;
     }
 }

@@ -16,7 +16,7 @@ public class HeadlessRunTests
         var achievements = AchievementTable.Take();
         try
         {
-            var options = HostOptions.Parse(["--headless", "--data-dir", dir.FullName], out var error)!;
+            var options = HostOptions.Parse(GameInfo.Descriptor, ["--headless", "--data-dir", dir.FullName], out var error)!;
             Assert.Null(error);
             var world = Boot.CreateWorld(options);
             var host = new HeadlessHost(world);
@@ -51,6 +51,55 @@ public class HeadlessRunTests
         finally { dir.Delete(true); }
     }
 
+    static string Summary(GameProcess.Result result) =>
+        result.StandardOutput.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("headless:"));
+
+    [Fact]
+    public void A_headless_run_ends_by_saving_and_keeps_a_damaged_store_before_writing_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("zorbint-exe-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            var main = Path.Combine(data, Saver.fileName);
+            string[] args = ["--headless", "--frames", "120", "--data-dir", dir.FullName];
+
+            // The run's end saves, as the window's closing does.
+            Assert.Equal(0, GameProcess.Run(args, TimeSpan.FromMinutes(2)).ExitCode);
+            Assert.True(File.Exists(main), "a headless run wrote no store file");
+
+            File.WriteAllText(main, "12x\ngarbled");
+            File.WriteAllText(Path.Combine(data, "2" + Saver.fileName), "34x\ngarbled too");
+            var damaged = GameProcess.Run(args, TimeSpan.FromMinutes(2));
+            Assert.Equal(0, damaged.ExitCode);
+            var kept = Assert.Single(Directory.GetFiles(data, Saver.fileName + ".damaged-*"));
+            Assert.Equal("12x\ngarbled", File.ReadAllText(kept));
+            Assert.Contains($"The store file {Saver.fileName} failed verification; it was kept as {Path.GetFileName(kept)}", damaged.StandardError);
+            Assert.NotEqual("12x\ngarbled", File.ReadAllText(main));
+
+            var again = GameProcess.Run(args, TimeSpan.FromMinutes(2));
+            Assert.Equal(0, again.ExitCode);
+            Assert.Single(Directory.GetFiles(data, Saver.fileName + ".damaged-*"));
+            Assert.DoesNotContain("failed verification", again.StandardError);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_debug_build_that_quits_over_a_damaged_store_exits_1_and_says_why()
+    {
+        var dir = Directory.CreateTempSubdirectory("zorbint-exe-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, Saver.fileName), "12x\ngarbled");
+            var result = GameProcess.Run(["--headless", "--debug", "--frames", "120", "--data-dir", dir.FullName], TimeSpan.FromMinutes(2));
+            Assert.Equal(1, result.ExitCode);
+            Assert.EndsWith("failed: damaged store file (SaverFailed000False)", Summary(result));
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--language", "Klingon")]
@@ -61,4 +110,67 @@ public class HeadlessRunTests
         Assert.Equal(2, result.ExitCode);
         Assert.NotEmpty(result.StandardError.Trim());
     }
+
+    [Theory]
+    [InlineData("a file", "is a file, not a folder")]
+    [InlineData("an unwritable empty folder", "can't be made: permission denied")]
+    [InlineData("an unwritable folder with a store", "can't be written into: permission denied")]
+    [InlineData("a path through a file", "is a file, not a folder")]
+    [InlineData("an XDG folder through a file", "is a file, not a folder")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_folder_that_cannot_be_used_is_refused_in_one_line(string kind, string reason)
+    {
+        var root = Directory.CreateTempSubdirectory("zorbint-folders-");
+        var readOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        try
+        {
+            File.SetUnixFileMode(root.FullName, readOnly | UnixFileMode.UserWrite); // the unprivileged run may look in
+            var file = Path.Combine(root.FullName, "save");
+            File.WriteAllText(file, "keep me");
+            string? dataDir = null;
+            var environment = new Dictionary<string, string>();
+            switch (kind)
+            {
+                case "a file": dataDir = file; break;
+                case "a path through a file": dataDir = Path.Combine(file, "profile"); break;
+                case "an XDG folder through a file": environment["XDG_DATA_HOME"] = Path.Combine(file, "share"); break;
+                case "an unwritable empty folder":
+                    dataDir = Directory.CreateDirectory(Path.Combine(root.FullName, "empty")).FullName;
+                    File.SetUnixFileMode(dataDir, readOnly);
+                    break;
+                default:
+                    dataDir = Path.Combine(root.FullName, "old");
+                    foreach (var sub in new[] { "data", "config" })
+                    {
+                        var d = Directory.CreateDirectory(Path.Combine(dataDir, sub)).FullName;
+                        File.WriteAllText(Path.Combine(d, sub == "data" ? Saver.fileName : "preferences"), "old " + sub);
+                        File.SetUnixFileMode(d, readOnly);
+                    }
+                    File.SetUnixFileMode(dataDir, readOnly);
+                    break;
+            }
+            var before = Snapshot(root.FullName);
+            var args = new List<string> { "--headless", "--frames", "5" };
+            if (dataDir != null) args.AddRange(["--data-dir", dataDir]);
+            var result = GameProcess.Run(args, TimeSpan.FromMinutes(1), environment, unprivileged: true);
+
+            Assert.Equal(2, result.ExitCode);
+            var line = Assert.Single(result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith(dataDir != null ? $"--data-dir {dataDir}: " : "the game's folders can't be used: ", line);
+            Assert.EndsWith(reason, line);
+            Assert.DoesNotContain("headless:", result.StandardOutput);
+            Assert.Equal(before, Snapshot(root.FullName));
+        }
+        finally
+        {
+            foreach (var d in Directory.GetDirectories(root.FullName, "*", SearchOption.AllDirectories).Append(root.FullName))
+                File.SetUnixFileMode(d, readOnly | UnixFileMode.UserWrite);
+            root.Delete(true);
+        }
+    }
+
+    /// <summary>Every file and folder under a folder with the files' contents, in a fixed order.</summary>
+    static string Snapshot(string folder) => string.Join("\n",
+        Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(p => File.Exists(p) ? p + " = " + File.ReadAllText(p) : p + "/"));
 }

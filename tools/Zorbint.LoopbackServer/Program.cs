@@ -81,7 +81,7 @@ public static class Program
             output.WriteLine("System folder: " + server.BaseUrl);
             output.WriteLine("Consent region: " + server.ConsentRegionUrl);
             output.WriteLine("Start the game with: ZORBINT_CONSENT_ENDPOINT=" + server.ConsentRegionUrl
-                + " dotnet run --project src/Zorbint -- --server " + server.Origin);
+                + " dotnet run --project src/Zorbint -c Release -- --server " + server.Origin);
             output.WriteLine("Type help for commands.");
             output.Flush();
             await TakeCommandsAsync(server, input, output, stop);

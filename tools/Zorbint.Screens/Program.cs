@@ -24,17 +24,27 @@ public static class Program
     {
         if (args.Length == 0 || !Scenarios.TryGetValue(args[0], out var scenario))
         {
+            if (args.Length > 0) Console.Error.WriteLine($"there is no scenario named '{args[0]}'");
             Console.Error.WriteLine("usage: Zorbint.Screens " + string.Join("|", Scenarios.Keys) + " [game options]");
             return 2;
         }
-        var options = HostOptions.Parse(args[1..], out var error);
-        if (options == null)
+        // A look at a screen never touches the player's own save: a folder of its own unless one is given.
+        string? temporary = args.Contains("--data-dir") ? null : Directory.CreateTempSubdirectory("zorbint-screens-").FullName;
+        try
         {
-            Console.Error.WriteLine(error);
-            return 2;
+            var gameArgs = temporary == null ? args[1..] : [.. args[1..], "--data-dir", temporary];
+            var world = global::Zorbint.Program.Prepare(gameArgs, out var options, out int exitCode);
+            if (world == null || options == null) return exitCode;
+            return Run(world, options, scenario);
         }
-        Log.EchoToConsole = true;
-        var world = Boot.CreateWorld(options);
+        finally
+        {
+            if (temporary != null) Directory.Delete(temporary, recursive: true);
+        }
+    }
+
+    static int Run(World world, HostOptions options, Func<Menus, IEnumerator> scenario)
+    {
         const string sceneName = "ScreensMain";
         world.RegisterScene(sceneName, (w, s) =>
         {

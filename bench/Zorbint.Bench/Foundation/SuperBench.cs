@@ -10,12 +10,60 @@ public class SuperBench
     double da = 1.2345e12, db = 6.789e10;
     int level = 900;
 
-    [Benchmark] public Super Add() => a + b;
-    [Benchmark] public double AddDouble() => da + db;
-    [Benchmark] public Super Multiply() => a * b;
-    [Benchmark] public double MultiplyDouble() => da * db;
-    [Benchmark] public bool Compare() => a < b;
-    [Benchmark] public bool CompareDouble() => da < db;
+    // Each operation takes the previous one's result, so the double baselines measure their latency
+    // instead of an addition the processor overlaps with the benchmark's own loop (or the JIT drops).
+    const int Chain = 64;
+    Super growth = new(1.0001f, 0);
+    double dgrowth = 1.0001;
+
+    [Benchmark(OperationsPerInvoke = Chain)]
+    public Super Add()
+    {
+        var x = a;
+        for (int i = 0; i < Chain; i++) x = x + b;
+        return x;
+    }
+
+    [Benchmark(OperationsPerInvoke = Chain)]
+    public double AddDouble()
+    {
+        var x = da;
+        for (int i = 0; i < Chain; i++) x = x + db;
+        return x;
+    }
+
+    [Benchmark(OperationsPerInvoke = Chain)]
+    public Super Multiply()
+    {
+        var x = a;
+        for (int i = 0; i < Chain; i++) x = x * growth;
+        return x;
+    }
+
+    [Benchmark(OperationsPerInvoke = Chain)]
+    public double MultiplyDouble()
+    {
+        var x = da;
+        for (int i = 0; i < Chain; i++) x = x * dgrowth;
+        return x;
+    }
+
+    /// <summary>Which side comes next depends on the last comparison.</summary>
+    [Benchmark(OperationsPerInvoke = Chain)]
+    public Super Compare()
+    {
+        var x = a;
+        for (int i = 0; i < Chain; i++) x = x < b ? a : b;
+        return x;
+    }
+
+    [Benchmark(OperationsPerInvoke = Chain)]
+    public double CompareDouble()
+    {
+        var x = da;
+        for (int i = 0; i < Chain; i++) x = x < db ? da : db;
+        return x;
+    }
 
     /// <summary>A price at a level that moves, as the item rows ask for it (levels 900 to 1000).</summary>
     [Benchmark]

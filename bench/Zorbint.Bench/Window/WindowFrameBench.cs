@@ -30,7 +30,7 @@ public static class WindowFrameBench
         var world = new World(services, seed: 7);
         world.RegisterScene("Bench", (w, _) => Build(w));
         var timings = new FrameTimings { WarmUpFrames = 60 };
-        var options = new HostOptions { Frames = frames + timings.WarmUpFrames, Width = 540, Height = 960, ScreenshotPath = args.Length > 2 ? args[2] : null };
+        var options = new HostOptions { Game = GameInfo.Descriptor, Frames = frames + timings.WarmUpFrames, Width = 540, Height = 960, ScreenshotPath = args.Length > 2 ? args[2] : null };
         int code = WindowHost.Run(world, options, "Bench", timings);
         if (code != 0 || timings.Frames == 0) return code != 0 ? code : 1;
 

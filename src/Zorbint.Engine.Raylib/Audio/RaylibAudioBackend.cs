@@ -30,7 +30,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default sound device; a backend without one stays silent.</summary>
     public static RaylibAudioBackend Open() => Open(() =>
     {
+        SoundLibraryErrors.Silence();
+        // A missing device is said once by the engine's audio listener, not by Raylib's warning too.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         return IsAudioDeviceReady();
     });
 

@@ -47,7 +47,7 @@ public sealed class LifecycleTracker
         if (quit) return;
         quit = true;
         focused = false;
-        world.SendFocus(false);
+        world.EndRun();
     }
 
     void SetFocus(World world, bool value)

@@ -54,6 +54,32 @@ public sealed class World
         QuitRequestedEvent?.Invoke();
     }
 
+    /// <summary>Why the program is quitting because of a failure; null for a normal quit.</summary>
+    public string? QuitFailure { get; private set; }
+
+    /// <summary>Asks the host to end the program because of a failure; it then exits non-zero.</summary>
+    public void Quit(string failure)
+    {
+        QuitFailure ??= failure;
+        Quit();
+    }
+
+    /// <summary>The process's exit code for this run: 1 after a failure or an escaped exception, else 0.</summary>
+    public int ExitCode => QuitFailure != null || UnhandledExceptions > 0 ? 1 : 0;
+
+    bool runEnded;
+
+    /// <summary>
+    /// Ends the run the same way in every host: focus(false) once, so the game saves what happened since
+    /// its last autosave. Safe to call more than once.
+    /// </summary>
+    public void EndRun()
+    {
+        if (runEnded) return;
+        runEnded = true;
+        SendFocus(false);
+    }
+
     // ---- systems (physics, particles, UI layout) ----
 
     public T GetSystem<T>() where T : class, IWorldSystem, new()

@@ -73,7 +73,11 @@ public sealed class HeadlessHost
         World.Input.QueueKeyUp(key);
     }
 
-    /// <summary>The line a headless run prints at exit.</summary>
+    /// <summary>Ends the run as the window does when it closes: focus(false), so the game saves.</summary>
+    public void Finish() => World.EndRun();
+
+    /// <summary>The line a headless run prints at exit; a quit because of a failure says why.</summary>
     public string Summary() =>
-        $"headless: scene={World.ActiveScene?.Name ?? "none"} frames={FramesRun} errors={Log.ErrorCount} exceptions={World.UnhandledExceptions}";
+        $"headless: scene={World.ActiveScene?.Name ?? "none"} frames={FramesRun} errors={Log.ErrorCount} exceptions={World.UnhandledExceptions}"
+        + (World.QuitFailure is { } failure ? $" failed: {failure}" : "");
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Zorbint.Engine;
 
-/// <summary>The executable's command line.</summary>
+/// <summary>The executable's command line: the host's own options and those the game adds.</summary>
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
@@ -10,21 +10,37 @@ public sealed class HostOptions
     public float? Seconds { get; set; }
     public string? DataDir { get; set; }
     public int? Seed { get; set; }
-    public string? Language { get; set; }
     public bool Debug { get; set; }
-    public string? Server { get; set; }
     public string? ScreenshotPath { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+    /// <summary>The game these options were read for; null for a host started by code.</summary>
+    public GameDescriptor? Game { get; set; }
+    /// <summary>What the command line asks that the run will not do (said before it starts).</summary>
+    public List<string> Warnings { get; } = new();
 
-    public const string Usage =
-        "usage: Zorbint [--headless] [--frames N | --seconds S] [--data-dir DIR] [--seed N] [--language NAME]\n" +
-        "               [--debug] [--server URL] [--screenshot PATH] [--size WxH]";
+    readonly Dictionary<string, string> gameValues = new(StringComparer.Ordinal);
 
-    /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
-    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>The value given for one of the game's options ("--language"); null when not given.</summary>
+    public string? GameValue(string option) => gameValues.TryGetValue(option, out var v) ? v : null;
+    public void SetGameValue(string option, string value) => gameValues[option] = value;
+
+    /// <summary>A headless run given neither --frames nor --seconds stops after this many frames.</summary>
+    public const int DefaultHeadlessFrames = 600;
+    public const int MinSize = 64, MaxSize = 8192;
+
+    public static string Usage(GameDescriptor game)
     {
-        var o = new HostOptions();
+        var own = string.Concat(game.Options.Select(o => $" [{o.Name} {o.Argument}]"));
+        return $"usage: {game.Name} [--headless] [--frames N | --seconds S] [--data-dir DIR] [--seed N] [--debug]\n" +
+               $"       {new string(' ', game.Name.Length)} [--screenshot FILE.png] [--size WxH]{own}\n" +
+               $"A headless run without --frames or --seconds stops after {DefaultHeadlessFrames} frames; --screenshot needs the window.";
+    }
+
+    /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/> (the usage text for --help).</summary>
+    public static HostOptions? Parse(GameDescriptor game, IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions { Game = game };
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -39,10 +55,10 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number"; return null; }
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number, 0 or more"; return null; }
                     o.Frames = f; break;
                 case "--seconds":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || float.IsInfinity(s)) { error = "--seconds needs a number"; return null; }
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || float.IsInfinity(s)) { error = "--seconds needs a number, 0 or more"; return null; }
                     o.Seconds = s; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
@@ -50,27 +66,33 @@ public sealed class HostOptions
                 case "--data-dir":
                     o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
                     break;
-                case "--language":
-                    var lang = DeviceInfo.ParseLanguageName(Next());
-                    if (lang == null) { error = "--language needs one of: " + string.Join(", ", DeviceInfo.LanguageNames); return null; }
-                    o.Language = lang; break;
-                case "--server":
-                    o.Server = Next(); if (o.Server == null) { error = "--server needs an address (empty for offline)"; return null; }
-                    break;
                 case "--screenshot":
-                    o.ScreenshotPath = Next(); if (string.IsNullOrEmpty(o.ScreenshotPath)) { error = "--screenshot needs a file"; return null; }
+                    o.ScreenshotPath = Next();
+                    if (string.IsNullOrEmpty(o.ScreenshotPath)) { error = "--screenshot needs a file"; return null; }
+                    if (!o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot {o.ScreenshotPath}: the file name must end in .png"; return null; }
                     break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64 || w > 8192 || h > 8192)
-                    { error = "--size needs WIDTHxHEIGHT"; return null; }
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < MinSize || h < MinSize || w > MaxSize || h > MaxSize)
+                    { error = $"--size needs WIDTHxHEIGHT, each from {MinSize} to {MaxSize}"; return null; }
                     o.Width = w; o.Height = h; break;
                 case "--help" or "-h":
-                    error = Usage; return null;
+                    error = Usage(game); return null;
                 default:
-                    error = $"unknown option '{a}'\n{Usage}"; return null;
+                    if (game.Options.FirstOrDefault(g => g.Name == a) is { } option)
+                    {
+                        var given = Next();
+                        if (given == null) { error = option.Missing; return null; }
+                        var kept = option.Accept(given, out var refusal);
+                        if (kept == null) { error = refusal ?? option.Missing; return null; }
+                        o.gameValues[a] = kept;
+                        break;
+                    }
+                    error = $"unknown option '{a}'\n{Usage(game)}"; return null;
             }
         }
+        if (o.Headless && o.ScreenshotPath != null) o.Warnings.Add("--screenshot is ignored: a headless run has no window to take it from");
         return o;
     }
 }

@@ -11,7 +11,9 @@ namespace Zorbint.Engine;
 public sealed class GuiTexture : Component
 {
     public Texture? Texture { get; set; }
-    public Color Color { get; set; } = Color.White;
+    /// <summary>The layer draws at half colour scale (0.5 shows the texture as it is), so a new texture starts at that grey.</summary>
+    public Color Color { get; set; } = Neutral;
+    public static readonly Color Neutral = new(0.5f, 0.5f, 0.5f, 0.5f);
     /// <summary>x, y, width, height in pixels from the anchor (y up).</summary>
     public RectF PixelInset { get; set; }
 

@@ -42,6 +42,48 @@ public sealed class DataFolder
         !string.IsNullOrEmpty(s) && s != "." && s != ".." && s.Length <= 128
         && s.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '.' or '-' or '_');
 
+    /// <summary>
+    /// Makes both folders when missing and checks that files can be written in them; null when they can,
+    /// otherwise one line naming the folder and what is wrong (a file in the way, no permission).
+    /// </summary>
+    public string? Prepare() => Problem(DataPath) ?? (ConfigPath == DataPath ? null : Problem(ConfigPath));
+
+    static string? Problem(string dir)
+    {
+        if (FileInTheWay(dir) is { } file) return file == dir ? $"{dir} is a file, not a folder" : $"{dir} can't be made: {file} is a file, not a folder";
+        try
+        {
+            Ensure(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{dir} can't be made: {Reason(e)}";
+        }
+        var probe = Path.Combine(dir, ".write-check-" + Environment.ProcessId);
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{dir} can't be written into: {Reason(e)}";
+        }
+    }
+
+    /// <summary>The path itself or the nearest existing ancestor when that is a file; null otherwise.</summary>
+    static string? FileInTheWay(string dir)
+    {
+        for (var at = Path.GetFullPath(dir); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) return null;
+            if (File.Exists(at)) return at;
+        }
+        return null;
+    }
+
+    static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;
+
     /// <summary>Creates the data folder when missing and answers the full path of a file in it.</summary>
     public string DataFile(string name) => Path.Combine(Ensure(DataPath), name);
     public string ConfigFile(string name) => Path.Combine(Ensure(ConfigPath), name);

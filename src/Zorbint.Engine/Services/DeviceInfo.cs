@@ -5,13 +5,10 @@ namespace Zorbint.Engine;
 /// <summary>Facts about the machine the game runs on.</summary>
 public sealed class DeviceInfo
 {
-    /// <summary>The eight language names the game knows; anything else reads as English.</summary>
-    public static readonly string[] LanguageNames =
-        ["English", "Spanish", "French", "Chinese", "German", "Russian", "Japanese", "ChineseTraditional"];
-
     /// <summary>A random identifier made for this install (the game keeps its own copy in its store).</summary>
     public string DeviceId { get; set; } = Guid.NewGuid().ToString("N");
-    public string Language { get; set; } = "English";
+    /// <summary>The game's name for the language to show; the game sets it (from <see cref="DesktopCulture"/>, say).</summary>
+    public string Language { get; set; } = "";
     public float Dpi { get; set; } = 96f;
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
@@ -19,42 +16,14 @@ public sealed class DeviceInfo
     public string Platform { get; set; } = "Desktop";
     public string Model { get; set; } = "Desktop";
 
-    /// <summary>Maps a culture name ("ru-RU", "zh-Hant-TW", "pt_BR.UTF-8") to one of <see cref="LanguageNames"/>.</summary>
-    public static string LanguageFromCulture(string? culture)
-    {
-        if (string.IsNullOrWhiteSpace(culture)) return "English";
-        var c = culture.Split('.', '@')[0].Replace('_', '-').ToLowerInvariant();
-        if (c.StartsWith("zh"))
-            return c.Contains("hant") || c.EndsWith("-tw") || c.EndsWith("-hk") || c.EndsWith("-mo") ? "ChineseTraditional" : "Chinese";
-        return c.Split('-')[0] switch
-        {
-            "es" => "Spanish",
-            "fr" => "French",
-            "de" => "German",
-            "ru" => "Russian",
-            "ja" => "Japanese",
-            _ => "English",
-        };
-    }
-
-    /// <summary>A name as given on the command line ("russian", "Russian", "ru"); null when unknown.</summary>
-    public static string? ParseLanguageName(string? name)
-    {
-        if (string.IsNullOrWhiteSpace(name)) return null;
-        foreach (var n in LanguageNames)
-            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) return n;
-        var mapped = LanguageFromCulture(name);
-        return mapped != "English" || name.StartsWith("en", StringComparison.OrdinalIgnoreCase) ? mapped : null;
-    }
-
-    /// <summary>The desktop's language: LC_ALL, LC_MESSAGES, LANG, then the current UI culture.</summary>
-    public static string DesktopLanguage()
+    /// <summary>The desktop's locale as it names it ("ru_RU.UTF-8"): LC_ALL, LC_MESSAGES, LANG, then the current UI culture.</summary>
+    public static string DesktopCulture()
     {
         foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             var value = Environment.GetEnvironmentVariable(v);
-            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX") return LanguageFromCulture(value);
+            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX") return value;
         }
-        return LanguageFromCulture(CultureInfo.CurrentUICulture.Name);
+        return CultureInfo.CurrentUICulture.Name;
     }
 }

@@ -50,8 +50,11 @@ public sealed class RecordingUrlOpener : IUrlOpener
 }
 
 /// <summary>Hands allowed links to xdg-open as one argument (never through a shell).</summary>
-public sealed class DesktopUrlOpener : IUrlOpener
+public sealed class DesktopUrlOpener(string? opener = null) : IUrlOpener
 {
+    /// <summary>The desktop's link opener program.</summary>
+    public string Opener { get; } = opener ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+
     public bool Open(string url)
     {
         if (!UrlPolicy.IsAllowed(url, out var reason))
@@ -61,14 +64,15 @@ public sealed class DesktopUrlOpener : IUrlOpener
         }
         try
         {
-            var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
             start.ArgumentList.Add(url);
             using var p = Process.Start(start);
             return p != null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Link couldn't be opened: {e.Message}");
+            // Without an opener the button would do nothing visible: the link is at least in the log.
+            Log.Warning($"Link not opened (the desktop has no link opener: {Opener} couldn't be started: {e.Message}): {url}");
             return false;
         }
     }

@@ -20,8 +20,12 @@ public static partial class Saver
     public static string? ThePath { get; private set; }
 
     static bool debugBuild;
-    static Action? quit;
+    static Action<string>? quit;
     static bool lastSaveFailed;
+    /// <summary>The main file and the backup copy failed verification when read, and were not written since.</summary>
+    static bool mainDamaged, backupDamaged;
+    /// <summary>How many kept copies of a damaged file stay beside the store.</summary>
+    public const int DamagedCopiesKept = 5;
     static readonly StringBuilder line2 = new();
 
     public static void Open() => Open(false);
@@ -42,6 +46,7 @@ public static partial class Saver
         if (!int.TryParse(line1, NumberStyles.Integer, CultureInfo.InvariantCulture, out int expected))
         {
             Failed("SaverFailed000", OpenBackup);
+            MarkDamaged(OpenBackup);
             myData.Clear();
             if (!OpenBackup) Open(true);
             return;
@@ -69,6 +74,7 @@ public static partial class Saver
         if (StoreFormat.Checksum(s, n, entries.Length) != expected)
         {
             Failed("SaverFailed111", OpenBackup);
+            MarkDamaged(OpenBackup);
             myData.Clear();
             if (!OpenBackup) Open(true);
             else saverState = 1; // both files are bad: start over with an empty store
@@ -95,8 +101,9 @@ public static partial class Saver
     static void Failed(string code, bool backup)
     {
         if (!debugBuild) return;
-        Log.Error(code + (backup ? "True" : "False"));
-        quit?.Invoke();
+        var line = code + (backup ? "True" : "False");
+        Log.Error(line);
+        quit?.Invoke("damaged store file (" + line + ")");
     }
 
     public static void Save() => Save(false);
@@ -105,9 +112,16 @@ public static partial class Saver
     public static void Save(bool IsBackup)
     {
         if (ThePath == null) return;
+        var path = Path.Combine(ThePath, IsBackup ? StoreFormat.BackupFileName : fileName);
+        if (IsBackup ? backupDamaged : mainDamaged)
+        {
+            KeepDamaged(path);
+            if (IsBackup) backupDamaged = false;
+            else mainDamaged = false;
+        }
         try
         {
-            DataFolder.WriteAtomically(Path.Combine(ThePath, IsBackup ? StoreFormat.BackupFileName : fileName), FileText());
+            DataFolder.WriteAtomically(path, FileText());
             saverState = 1;
             lastSaveFailed = false;
         }
@@ -116,6 +130,39 @@ public static partial class Saver
             // The caller carries on; the store stays dirty and the previous file stays whole.
             if (!lastSaveFailed) Log.Warning("The store couldn't be saved: " + e.Message);
             lastSaveFailed = true;
+        }
+    }
+
+    static void MarkDamaged(bool backup)
+    {
+        if (backup) backupDamaged = true;
+        else mainDamaged = true;
+    }
+
+    /// <summary>
+    /// Keeps a file that failed verification as NAME.damaged-TIME (UTC) beside it, before a save writes
+    /// over it, so whatever could be recovered from it is not lost; only the newest few copies stay.
+    /// </summary>
+    static void KeepDamaged(string path)
+    {
+        var name = Path.GetFileName(path);
+        try
+        {
+            if (!File.Exists(path)) return;
+            var dir = Path.GetDirectoryName(path)!;
+            var stem = name + ".damaged-";
+            var stamped = stem + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var copy = Path.Combine(dir, stamped);
+            for (int n = 2; File.Exists(copy); n++) copy = Path.Combine(dir, stamped + "-" + n.ToString(CultureInfo.InvariantCulture));
+            File.Copy(path, copy);
+            Log.Warning($"The store file {name} failed verification; it was kept as {Path.GetFileName(copy)} before being written over");
+            var kept = Directory.GetFiles(dir, stem + "*");
+            Array.Sort(kept, StringComparer.Ordinal);
+            for (int i = 0; i < kept.Length - DamagedCopiesKept; i++) File.Delete(kept[i]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The store file {name} failed verification and couldn't be kept before being written over: {e.Message}");
         }
     }
 

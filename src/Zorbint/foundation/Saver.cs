@@ -56,6 +56,7 @@ public static partial class Saver
         myData.Clear();
         saverState = 0;
         lastSaveFailed = false;
+        mainDamaged = backupDamaged = false;
         debugBuild = false;
         quit = null;
     }

@@ -17,6 +17,8 @@ public sealed class CustomTouch
     public float time;
     /// <summary>The record belongs to <see cref="Menus.TouchesAll"/>: it passes the phase tests without being taken.</summary>
     public bool TouchesAllMember;
+    /// <summary>The pump's frame that wrote the record; -1 for one made by hand, which is never stale.</summary>
+    internal int frame = -1;
 
     public CustomTouch() { }
 
@@ -30,8 +32,9 @@ public sealed class CustomTouch
         TouchesAllMember = touchesAllMember;
     }
 
-    internal void Set(in Touch t, bool member)
+    internal void Set(in Touch t, bool member, int pumpFrame)
     {
+        frame = pumpFrame;
         fingerId = t.FingerId;
         position = t.Position;
         phase = t.Phase;
@@ -56,12 +59,12 @@ public partial class Menus
     /// <summary>Tests script the UI's answer here; otherwise the event system is asked.</summary>
     internal Func<int, bool>? PointerOverUIOverride;
 
-    // The pump fills these instead of new lists each frame: two generations of each, so a list or a
-    // record handed out stays as it was through the next frame too, and a running game allocates nothing.
-    static readonly TouchGeneration[] TouchGenerations = [new(), new()];
-    static readonly TouchGeneration[] AllGenerations = [new(), new()];
+    // The pump fills these instead of new lists and records each frame, so a running game allocates
+    // nothing; a record kept past its frame is stale and passes no test (see TouchRecords).
+    static readonly TouchRecords TouchPool = new(member: false);
+    static readonly TouchRecords AllPool = new(member: true);
     readonly List<TouchObject>[] uiStateGenerations = [new(), new()];
-    static int generation;
+    static int pumpFrame;
 
     /// <summary>The touch set-up of the creation: empty touch lists, no recently highlighted legacy buttons.</summary>
     public void InitializeTouch()
@@ -81,13 +84,13 @@ public partial class Menus
         // A back key that closed the device keyboard does nothing more.
         if (input.GetKeyDown(Key.Escape) && World.FindSystem<ScreenKeyboards>() is not { TookBackKey: true }) BackKey();
 
-        generation ^= 1;
-        Touches = TouchGenerations[generation].Fill(input, member: false);
+        pumpFrame++;
+        Touches = TouchPool.Fill(input, pumpFrame);
 
         if (Exists(NewUI))
         {
-            TouchesAll = AllGenerations[generation].Fill(input, member: true);
-            var uiState = uiStateGenerations[generation];
+            TouchesAll = AllPool.Fill(input, pumpFrame);
+            var uiState = uiStateGenerations[pumpFrame & 1];
             uiState.Clear();
             var touches = Touches;
             int count = touches.Count;
@@ -134,10 +137,12 @@ public partial class Menus
 
     /// <summary>
     /// Claims a touch: the first record of <see cref="Touches"/> with its finger id gets -1. A
-    /// <see cref="TouchesAll"/> record is always granted and changes nothing; a claimed one never is.
+    /// <see cref="TouchesAll"/> record is always granted and changes nothing; a claimed one never is,
+    /// nor a record of an earlier frame.
     /// </summary>
     public static bool RemoveTouch(CustomTouch TheTouch)
     {
+        if (IsStale(TheTouch)) return false;
         if (TheTouch.TouchesAllMember) return true;
         if (TheTouch.fingerId < 0) return false;
         foreach (var t in Touches)
@@ -151,6 +156,7 @@ public partial class Menus
 
     /// <summary>True, claiming the touch, when it is free and has just begun. The phase is tested first: a touch in another phase is left alone.</summary>
     public static bool Began(CustomTouch TheTouch) => TheTouch.phase == TouchPhase.Began && RemoveTouch(TheTouch);
+    static bool IsStale(CustomTouch t) => t.frame >= 0 && t.frame != pumpFrame;
     public static bool Moved(CustomTouch TheTouch) => TheTouch.phase == TouchPhase.Moved && RemoveTouch(TheTouch);
     public static bool Stationary(CustomTouch TheTouch) => TheTouch.phase == TouchPhase.Stationary && RemoveTouch(TheTouch);
     public static bool Ended(CustomTouch TheTouch) => TheTouch.phase == TouchPhase.Ended && RemoveTouch(TheTouch);
@@ -159,27 +165,68 @@ public partial class Menus
     {
         Touches = new List<CustomTouch>();
         TouchesAll = new List<CustomTouch>();
-        foreach (var g in TouchGenerations) g.List.Clear();
-        foreach (var g in AllGenerations) g.List.Clear();
+        TouchPool.Clear();
+        AllPool.Clear();
     }
 
-    /// <summary>One generation of touch records, reused two frames later.</summary>
-    sealed class TouchGeneration
+    /// <summary>
+    /// The records of the touches that are down. A record is never rewritten with another touch's data:
+    /// each touch gets two records of its own when it begins, written in turns (even and odd frames), so
+    /// a record kept one frame still reads that frame and is stale (kept longer, it follows only its own
+    /// touch); once the touch is over its records are dropped, never reused. That costs two small objects per touch, nothing per frame.
+    /// </summary>
+    sealed class TouchRecords(bool member)
     {
-        public readonly List<CustomTouch> List = new();
-        readonly List<CustomTouch> records = new();
+        readonly List<CustomTouch>[] lists = [new(), new()];
+        readonly List<Live> live = new();
 
-        public List<CustomTouch> Fill(InputState input, bool member)
+        struct Live
         {
-            List.Clear();
+            public int Finger, Seen;
+            public bool Over;
+            public CustomTouch Even, Odd;
+        }
+
+        public List<CustomTouch> Fill(InputState input, int frame)
+        {
+            var list = lists[frame & 1];
+            list.Clear();
             for (int i = 0; i < input.TouchCount; i++)
             {
-                if (records.Count <= i) records.Add(new CustomTouch());
-                var record = records[i];
-                record.Set(input.GetTouch(i), member);
-                List.Add(record);
+                var touch = input.GetTouch(i);
+                int slot = FindLive(touch.FingerId, frame);
+                if (slot < 0 || touch.Phase == TouchPhase.Began || live[slot].Over)
+                {
+                    var fresh = new Live { Finger = touch.FingerId, Even = new CustomTouch(), Odd = new CustomTouch() };
+                    if (slot < 0) { live.Add(fresh); slot = live.Count - 1; }
+                    else live[slot] = fresh;
+                }
+                var l = live[slot];
+                var record = (frame & 1) == 0 ? l.Even : l.Odd;
+                record.Set(touch, member, frame);
+                l.Seen = frame;
+                l.Over = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+                live[slot] = l;
+                list.Add(record);
             }
-            return List;
+            for (int i = live.Count - 1; i >= 0; i--)
+                if (live[i].Seen != frame) live.RemoveAt(i);
+            return list;
+        }
+
+        /// <summary>The touch of that finger seen in an earlier frame; one already filled this frame does not count.</summary>
+        int FindLive(int finger, int frame)
+        {
+            for (int i = 0; i < live.Count; i++)
+                if (live[i].Finger == finger && live[i].Seen != frame) return i;
+            return -1;
+        }
+
+        public void Clear()
+        {
+            lists[0].Clear();
+            lists[1].Clear();
+            live.Clear();
         }
     }
 }

@@ -24,20 +24,16 @@ public class PlatformServiceTests
         if (!opened) Assert.Single(log.Warnings);
     }
 
-    [Theory]
-    [InlineData("ru_RU.UTF-8", "Russian")]
-    [InlineData("de-AT", "German")]
-    [InlineData("zh_TW", "ChineseTraditional")]
-    [InlineData("zh-Hant-HK", "ChineseTraditional")]
-    [InlineData("zh_CN.GB2312", "Chinese")]
-    [InlineData("ja_JP", "Japanese")]
-    [InlineData("fr_CA", "French")]
-    [InlineData("es_MX", "Spanish")]
-    [InlineData("pt_BR", "English")]
-    [InlineData("", "English")]
-    [InlineData(null, "English")]
-    public void Desktop_locales_map_to_the_eight_language_names(string? culture, string language) =>
-        Assert.Equal(language, DeviceInfo.LanguageFromCulture(culture));
+    [Fact]
+    public void A_desktop_without_a_link_opener_logs_the_link_and_why()
+    {
+        var opener = new DesktopUrlOpener(Path.Combine(Path.GetTempPath(), "no-such-opener-" + Guid.NewGuid().ToString("N")));
+        using var log = Log.Capture();
+        Assert.False(opener.Open("https://example.com/privacy/"));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("the desktop has no link opener", warning);
+        Assert.EndsWith(": https://example.com/privacy/", warning);
+    }
 
     [Fact]
     public void Http_requests_fail_on_transport_errors_and_statuses_of_400_and_more()

@@ -68,7 +68,7 @@ public sealed class AppTableTests : IDisposable
         });
         Assert.Equal(App.MoreApps.Length, App.MoreApps.Select(m => m.BundleIDGoogle).Distinct().Count());
         Assert.Equal(["English", "Spanish", "French", "Chinese", "German", "Russian", "Japanese"], App.SupportedLanguages);
-        Assert.All(App.SupportedLanguages, l => Assert.Contains(l, DeviceInfo.LanguageNames));
+        Assert.All(App.SupportedLanguages, l => Assert.Contains(l, Languages.Names));
         Assert.Empty(App.Unlocks);
         Assert.True(App.IsPortrait);
     }

@@ -180,6 +180,43 @@ public class StoreFileTests : StaticStateTest
     }
 
     [Fact]
+    public void A_damaged_file_is_kept_under_its_own_name_before_the_first_save_over_it()
+    {
+        var damagedMain = HandBuiltStore.WithChecksumDelta(1, ("Name", "Main Bob"));
+        var damagedBackup = "x" + HandBuiltStore.File(("Name", "Backup Bob"));
+        WriteMain(damagedMain);
+        WriteBackup(damagedBackup);
+        using var log = Log.Capture();
+        Assert.Equal(0, Saver.Count);
+        Saver.Set("Name", "New Bob");
+        Saver.Save();
+        Saver.Save(true);
+        Saver.Save(); // a second save finds nothing more to keep
+
+        string Kept(string stem) => Assert.Single(Directory.GetFiles(Folder, stem + ".damaged-*"));
+        var main = Kept(Saver.fileName);
+        Assert.Matches(@"faults\.def\.damaged-\d{8}T\d{6}Z$", main);
+        Assert.Equal(damagedMain, File.ReadAllText(main));
+        Assert.Equal(damagedBackup, File.ReadAllText(Kept("2" + Saver.fileName)));
+        Assert.Equal(2, log.Warnings.Count(w => w.Contains("failed verification") && w.Contains("kept as")));
+        SaveAndReopen();
+        Assert.Equal("New Bob", Saver.Get("Name"));
+    }
+
+    [Fact]
+    public void Only_the_newest_five_damaged_copies_stay()
+    {
+        for (int day = 1; day <= 6; day++) File.WriteAllText(Path.Combine(Folder, $"faults.def.damaged-2020010{day}T000000Z"), "old");
+        WriteMain("garbled\n");
+        Saver.Open();
+        Saver.Save();
+        var kept = Directory.GetFiles(Folder, "faults.def.damaged-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(Saver.DamagedCopiesKept, kept.Length);
+        Assert.Equal("faults.def.damaged-20200103T000000Z", kept[0]);
+        Assert.Equal("garbled\n", File.ReadAllText(Path.Combine(Folder, kept[^1]!)));
+    }
+
+    [Fact]
     public void Line_1_not_a_number_and_no_backup_leaves_the_store_closed_until_the_first_write()
     {
         WriteMain("not a number\n" + HandBuiltStore.File(("Name", "Bob")).Split('\n')[1] + "\n");

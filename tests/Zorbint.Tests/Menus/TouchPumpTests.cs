@@ -169,20 +169,33 @@ public class TouchPumpTests : MenuTest
     }
 
     [Fact]
-    public void An_earlier_frame_record_claims_through_its_finger_and_is_not_itself_changed()
+    public void A_record_of_an_earlier_frame_passes_no_test_and_claims_nothing()
+    {
+        CustomTouch? kept = null, keptAll = null;
+        afterPump = () => { kept = Menus.Touches[0]; keptAll = Menus.TouchesAll[0]; };
+        Frame((4, TouchPhase.Began));
+        var answers = new List<bool>();
+        afterPump = () => answers.AddRange([Menus.Began(kept!), Menus.Moved(kept!), Menus.RemoveTouch(kept!), Menus.Began(keptAll!)]);
+        Frame((4, TouchPhase.Moved));
+        Assert.Equal([false, false, false, false], answers);
+        Assert.Equal([4], Fingers());
+        Assert.Equal((4, TouchPhase.Began), (kept!.fingerId, kept.phase)); // still last frame's data
+    }
+
+    [Fact]
+    public void A_record_kept_past_its_touch_never_reads_or_claims_a_later_touch()
     {
         CustomTouch? kept = null;
-        List<CustomTouch>? keptList = null;
-        afterPump = () => { kept = Menus.Touches[0]; keptList = Menus.Touches; };
+        afterPump = () => kept ??= Menus.Touches[0];
         Frame((4, TouchPhase.Began));
-        bool granted = false;
-        afterPump = () => granted = Menus.Began(kept!); // last frame's record, still in phase Began
-        Frame((4, TouchPhase.Moved));
-        Assert.True(granted);
-        Assert.Equal([-1], Fingers());
+        Frame((4, TouchPhase.Ended));
+        bool? began = null;
+        afterPump = () => began = Menus.Began(kept!);
+        Frame((7, TouchPhase.Began)); // the pool's first record again, had it been reused
+        Assert.False(began);
+        Assert.Equal([7], Fingers());
         Assert.Equal(4, kept!.fingerId);
-        Assert.NotSame(keptList, Menus.Touches);
-        Assert.Equal(TouchPhase.Began, keptList![0].phase);
+        Assert.NotSame(kept, Menus.Touches[0]);
     }
 
     [Fact]

@@ -16,7 +16,8 @@ public class WindowSmokeTests
 
     sealed record Run(int ExitCode, string Output, PngImage? Image);
 
-    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300)
+    /// <param name="prepare">Fills the game's data folder (--data-dir) before the start.</param>
+    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300, string[]? limit = null, Action<string>? prepare = null)
     {
         using var display = VirtualDisplay.Start(Width, Height);
         var dir = Directory.CreateTempSubdirectory("zorbint-window-");
@@ -25,6 +26,7 @@ public class WindowSmokeTests
             // An absolute path in a folder that does not exist yet.
             var png = Path.Combine(dir.FullName, "shots", "window.png");
             var data = Path.Combine(dir.FullName, "data");
+            prepare?.Invoke(data);
             var info = new ProcessStartInfo(DotnetHost())
             {
                 RedirectStandardOutput = true,
@@ -33,7 +35,7 @@ public class WindowSmokeTests
                 WorkingDirectory = dir.FullName,
             };
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorbint.dll"));
-            foreach (var a in new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", data })
+            foreach (var a in (limit ?? ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]).Concat(["--screenshot", png, "--data-dir", data]))
                 info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = display.Name;
             info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
@@ -52,7 +54,7 @@ public class WindowSmokeTests
             {
                 game.Kill();
                 game.WaitForExit();
-                Assert.Fail($"the game did not finish {frames} frames within 3 minutes:\n" + output);
+                Assert.Fail($"the game did not finish its run within 3 minutes:\n" + output);
             }
             game.WaitForExit();
             string text;
@@ -122,7 +124,10 @@ public class WindowSmokeTests
     [XvfbFact]
     public void The_game_runs_in_a_window_and_draws_its_main_scene()
     {
-        var image = Check(RunGame(), mayBeCovered: true);
+        var run = RunGame();
+        // The sound library's own complaints about a missing sound card stay off the console.
+        Assert.DoesNotContain("ALSA lib", run.Output);
+        var image = Check(run, mayBeCovered: true);
         var colours = image.Pixels.Distinct().Take(17).ToArray();
         if (colours.Length <= 16)
         {
@@ -137,6 +142,42 @@ public class WindowSmokeTests
         uint background = MostCommon(image);
         int drawn = Count(image, 0, 0, Width, Height, p => p != background);
         Assert.True(drawn > 2000, $"only {drawn} pixels differ from the background");
+    }
+
+    [XvfbFact]
+    public void The_splash_picture_shows_the_pixels_of_its_png()
+    {
+        // A 288 x 512 window takes the small picture, 512 pixels square, one to one and centred: its
+        // left 112 columns are off screen. At 3.1 s the maker's splash is gone and the menu not loaded.
+        var run = RunGame(limit: ["--size", "288x512", "--seconds", "3.1"]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+        var shot = run.Image ?? throw new Xunit.Sdk.XunitException("no screenshot was written:\n" + run.Output);
+        var png = PngImage.Read(Path.Combine(AppContext.BaseDirectory, "Resources", "Splash", "Splash.png"));
+        Assert.Equal((288, 512, 512, 512), (shot.Width, shot.Height, png.Width, png.Height));
+        int same = 0;
+        var worst = new List<string>();
+        for (int y = 0; y < 512; y++)
+            for (int x = 0; x < 288; x++)
+            {
+                var (r, g, b) = Rgb(shot[x, y]);
+                var (pr, pg, pb) = Rgb(png[x + 112, y]);
+                if (Math.Abs(r - pr) <= 3 && Math.Abs(g - pg) <= 3 && Math.Abs(b - pb) <= 3) same++;
+                else if (worst.Count < 5 && y < 440) worst.Add($"({x}, {y}): ({r}, {g}, {b}) for ({pr}, {pg}, {pb})");
+            }
+        // Everything but the loading bar at the bottom is the picture's own colour.
+        Assert.True(same > 288 * 512 * 0.95, $"{same} of {288 * 512} pixels match; for example {string.Join("; ", worst)}");
+    }
+
+    [XvfbFact]
+    public void A_debug_build_that_quits_over_a_damaged_store_closes_the_window_with_exit_code_1()
+    {
+        var run = RunGame(limit: ["--debug", "--frames", "120"], prepare: data =>
+        {
+            var store = Directory.CreateDirectory(Path.Combine(data, "data")).FullName;
+            File.WriteAllText(Path.Combine(store, Saver.fileName), "12x\ngarbled");
+        });
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("quit because of a failure: damaged store file (SaverFailed000False)", run.Output);
     }
 
     [XvfbFact]

@@ -9,15 +9,22 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError, bool TimedOut);
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string>? environment = null)
+    /// <param name="unprivileged">Run as the "nobody" user when the tests run as root, so that file permissions apply.</param>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string>? environment = null, bool unprivileged = false)
     {
-        var start = new ProcessStartInfo("dotnet")
+        bool drop = unprivileged && Environment.UserName == "root";
+        var start = new ProcessStartInfo(drop ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (drop)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+            start.Environment["HOME"] = Path.GetTempPath();
+        }
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment != null)

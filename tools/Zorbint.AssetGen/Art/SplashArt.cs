@@ -88,7 +88,8 @@ internal static class SplashArt
             c.DrawRoundRect(new SKRect(430, 720, 570, 772), 14, 14, badge);
             Text(c, "PRO", 500, 760, fonts.Bold, 40, C("#3a2a00"));
         }
-        Text(c, "VELMORAY", 500, pro ? 830 : 780, fonts.Bold, 30, SKColors.White.WithAlpha(210), maxWidth: 300);
+        // Between the third and fourth yard line (776 and 852), clear of both.
+        Text(c, "VELMORAY", 500, pro ? 830 : 822, fonts.Bold, 30, SKColors.White.WithAlpha(210), maxWidth: 300);
         c.Restore();
     }
 
