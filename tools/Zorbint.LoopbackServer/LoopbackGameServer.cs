@@ -52,6 +52,8 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(CheckInEndpoint.Create(State, ProductPath));
         Routes.Add(TimeFetchEndpoint.Create(State, ProductPath));
         Routes.Add(ConsentRegionEndpoint.Create(State));
+        Routes.Add(ScoreEndpoints.CreatePost(State.Scores, SystemPath));
+        Routes.Add(ScoreEndpoints.CreateBoards(State.Scores, SystemPath));
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();
@@ -133,12 +135,14 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         try
         {
             var form = FieldList.Empty;
+            var rawBody = "";
             if (HttpMethods.IsPost(request.Method) && IsUrlEncodedForm(request.ContentType))
             {
                 try
                 {
                     using var reader = new StreamReader(request.Body, Encoding.UTF8);
-                    form = FieldList.Parse(await reader.ReadToEndAsync(cancel.Token).ConfigureAwait(false));
+                    rawBody = await reader.ReadToEndAsync(cancel.Token).ConfigureAwait(false);
+                    form = FieldList.Parse(rawBody);
                 }
                 catch (Microsoft.AspNetCore.Http.BadHttpRequestException e)
                 {
@@ -148,7 +152,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
             }
 
             var route = Routes.FindByPath(path);
-            Requests.Add(request.Method, path, rawQuery, query, form, route?.Name);
+            Requests.Add(request.Method, path, rawQuery, query, form, route?.Name, rawBody);
             if (route == null)
             {
                 status = await WriteAsync(context, ServerReply.NotFound()).ConfigureAwait(false);

@@ -1,6 +1,10 @@
 namespace Zorbint.Engine;
 
-public sealed record HttpRequestData(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form = null);
+/// <summary>
+/// One request. A POST carries either <see cref="Form"/> (encoded by the transport) or <see cref="Body"/>,
+/// a form body already encoded byte for byte by the caller, which the transport sends unchanged.
+/// </summary>
+public sealed record HttpRequestData(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form = null, string? Body = null);
 
 /// <summary>What came back: a status (0 when the transport failed) and the body, or the failure's text.</summary>
 public sealed record HttpResult(int Status, string Body, string? TransportError = null)
@@ -47,6 +51,12 @@ public sealed class HttpService(IHttpTransport transport)
     public HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
         Send(new HttpRequestData("POST", url, fields.ToList()));
 
+    /// <summary>
+    /// A form POST whose body the caller has encoded itself ("a=1&amp;b=x%20y"): the server receives exactly
+    /// these bytes (UTF-8) as application/x-www-form-urlencoded, never re-encoded.
+    /// </summary>
+    public HttpRequest PostBody(string url, string encodedBody) => Send(new HttpRequestData("POST", url, Body: encodedBody ?? ""));
+
     HttpRequest Send(HttpRequestData request)
     {
         var cts = new CancellationTokenSource();
@@ -88,7 +98,9 @@ public sealed class NetTransport : IHttpTransport, IDisposable
         try
         {
             using var message = new HttpRequestMessage(request.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, request.Url);
-            if (request.Form != null) message.Content = new FormUrlEncodedContent(request.Form);
+            if (request.Body != null)
+                message.Content = new StringContent(request.Body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
+            else if (request.Form != null) message.Content = new FormUrlEncodedContent(request.Form);
             using var response = await client.SendAsync(message, cancel).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
             return new HttpResult((int)response.StatusCode, body);

@@ -157,6 +157,7 @@ public partial class Menus : Component
         ResetButtonRoadStatics();
         ResetHierarchyStatics();
         ResetMatchStatics();
+        ResetServiceStatics();
         PlayerName = "";
     }
 }

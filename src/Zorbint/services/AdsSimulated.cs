@@ -11,11 +11,12 @@ public sealed class SimulatedAdSdk : IAdSdk, IDisposable
 {
     readonly SdkWorkerThread worker = new("Ad SDK");
     volatile string? showing;
+    volatile Action? closeShowing;
 
     public TimeSpan InitializeDelay { get; init; } = TimeSpan.FromSeconds(0.3);
     public TimeSpan LoadDelay { get; init; } = TimeSpan.FromSeconds(0.5);
     public TimeSpan OpenDelay { get; init; } = TimeSpan.FromSeconds(0.1);
-    public TimeSpan ShowDuration { get; init; } = TimeSpan.FromSeconds(2);
+    public TimeSpan ShowDuration { get; init; } = TimeSpan.FromSeconds(5);
     public TimeSpan TestSuiteDuration { get; init; } = TimeSpan.FromSeconds(1);
     /// <summary>Loads of a non-empty unit succeed; an empty unit (the pro edition's) always fails.</summary>
     public bool LoadsSucceed { get; init; } = true;
@@ -25,6 +26,12 @@ public sealed class SimulatedAdSdk : IAdSdk, IDisposable
 
     /// <summary>The unit id of the ad on screen; null when none is.</summary>
     public string? Showing => showing;
+
+    /// <summary>The player closes the ad on screen before its time (a click on the placeholder); nothing when none is shown.</summary>
+    public void CloseShowing()
+    {
+        if (closeShowing is { } close) worker.After(TimeSpan.Zero, close);
+    }
 
     /// <summary>The consent switches as last set (network 1's text, network 2's flag, 3's restriction, 4's status).</summary>
     public (bool Required, string Text)? ConsentRequired { get; private set; }
@@ -80,17 +87,23 @@ public sealed class SimulatedAdSdk : IAdSdk, IDisposable
         {
             if (!IsLoaded) return;
             loaded = false;
+            int done = 0;
+            void Close()
+            {
+                // The timer and a click may both ask; the showing closes once.
+                if (Interlocked.Exchange(ref done, 1) != 0) return;
+                if (rewarded && sdk.RewardEarned) EarnedReward?.Invoke();
+                sdk.showing = null;
+                sdk.closeShowing = null;
+                Closed?.Invoke();
+            }
             sdk.worker.After(sdk.OpenDelay, () =>
             {
                 sdk.showing = unitId;
+                sdk.closeShowing = Close;
                 Opening?.Invoke();
             });
-            sdk.worker.After(sdk.OpenDelay + sdk.ShowDuration, () =>
-            {
-                if (rewarded && sdk.RewardEarned) EarnedReward?.Invoke();
-                sdk.showing = null;
-                Closed?.Invoke();
-            });
+            sdk.worker.After(sdk.OpenDelay + sdk.ShowDuration, Close);
         }
 
         public void Destroy()
