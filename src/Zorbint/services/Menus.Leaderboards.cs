@@ -91,7 +91,7 @@ public partial class Menus
     {
         if (NewUI?.Find("Leaderboards") is { } screen)
         {
-            Text? Label(string name) => screen.Find(name)?.GetComponent<Text>();
+            Text? Label(string name) => FindActiveOrInactive(screen, name)?.GetComponent<Text>();
             BoardsLeftNum = Label("LeaderboardsLeftNum");
             BoardsLeftName = Label("LeaderboardsLeftName");
             BoardsLeftScore = Label("LeaderboardsLeftScore");
@@ -99,7 +99,7 @@ public partial class Menus
             BoardsRightName = Label("LeaderboardsRightName");
             BoardsRightScore = Label("LeaderboardsRightScore");
             BoardsTitle = Label("LeaderboardsTitle");
-            BoardsError = screen.Find("LeaderboardsError");
+            BoardsError = FindActiveOrInactive(screen, "LeaderboardsError");
             // A desktop has no platform board screen: the stand-in opens this one in its place.
             if (IGameServicesSdk.Of(World) is SimulatedGameServices simulated) simulated.LeaderboardScreen = OpenBoardScreen;
         }
@@ -139,7 +139,8 @@ public partial class Menus
     void OpenBoardScreen()
     {
         Sho("Leaderboards");
-        if (IsVR && NewUI?.Find("Leaderboards")?.Find("LeaderboardsMiddle2")?.GetComponent<Image>() is { } middle) middle.Enabled = false;
+        if (IsVR && NewUI?.Find("Leaderboards") is { } screen && FindActiveOrInactive(screen, "LeaderboardsMiddle2")?.GetComponent<Image>() is { } middle)
+            middle.Enabled = false;
         LeaderboardsSetup();
     }
 

@@ -27,8 +27,9 @@ public sealed class ServiceMessages : Component
 /// A main object with the menu framework on a bare canvas, the deterministic ad SDK and game services, the
 /// Google storefront, and the leaderboards' fields put back afterwards.
 /// </summary>
-public abstract class ServicesTest : MenuTest
+public abstract class ServicesTest : MenuTest, IDisposable
 {
+    readonly AchievementTable.Snapshot achievements = AchievementTable.Take();
     static readonly (string Name, int Score)[] Boards = App.Leaderboards.Select(b => (b.Name, b.Score)).ToArray();
     protected readonly ScriptedAdSdk Ads = new();
     protected readonly ScriptedGameServices GameServices = new();
@@ -38,6 +39,26 @@ public abstract class ServicesTest : MenuTest
         // The boards' names and scores are changed in place by the menus: each test starts from the table's own.
         for (int i = 0; i < Boards.Length; i++) (App.Leaderboards[i].Name, App.Leaderboards[i].Score) = Boards[i];
         Storefront(AndroidStorefronts.Google);
+        App.Initialize(false, GameConfig.Defaults);
+        Settings.DeviceID = "device-1";
+    }
+
+    /// <summary>The score server at a loopback address whose answers the test's transport gives.</summary>
+    protected static FakeTransport ScoreServer(World world, Func<HttpRequestData, HttpResult>? answer = null)
+    {
+        GameConfig.Current = GameConfig.Defaults.With("server.host", "http://127.0.0.1:9");
+        var transport = new FakeTransport(answer ?? (_ => new HttpResult(200, "1")));
+        world.Services.Http = new HttpService(transport);
+        return transport;
+    }
+
+    // Taken over from the menu tests' dispose, which this one replaces: the settings go back to the built-in ones too.
+    void IDisposable.Dispose()
+    {
+        GameConfig.Current = GameConfig.Defaults;
+        Menus.ResetStatics();
+        achievements.Restore();
+        Dispose();
     }
 
     protected static void Storefront(AndroidStorefronts storefront)
