@@ -52,9 +52,13 @@ public abstract class ServicesTest : MenuTest, IDisposable
         return transport;
     }
 
+    /// <summary>A test class's own clean-up, before the statics are reset.</summary>
+    protected virtual void Cleanup() { }
+
     // Taken over from the menu tests' dispose, which this one replaces: the settings go back to the built-in ones too.
     void IDisposable.Dispose()
     {
+        Cleanup();
         GameConfig.Current = GameConfig.Defaults;
         Menus.ResetStatics();
         achievements.Restore();
