@@ -10,8 +10,8 @@ namespace Zorbint;
 public sealed class SimulatedAdSdk : IAdSdk, IDisposable
 {
     readonly SdkWorkerThread worker = new("Ad SDK");
-    volatile string? showing;
-    volatile Action? closeShowing;
+    // The ads on screen, oldest first, each with the action that closes it (a house ad may still show when a video opens).
+    readonly List<(string Unit, Action Close)> onScreen = new();
 
     public TimeSpan InitializeDelay { get; init; } = TimeSpan.FromSeconds(0.3);
     public TimeSpan LoadDelay { get; init; } = TimeSpan.FromSeconds(0.5);
@@ -24,13 +24,18 @@ public sealed class SimulatedAdSdk : IAdSdk, IDisposable
     public IReadOnlyList<AdapterStatus> Adapters { get; init; } =
         [new("Network1", true), new("Network2", true), new("Network3", true), new("Network4", true)];
 
-    /// <summary>The unit id of the ad on screen; null when none is.</summary>
-    public string? Showing => showing;
+    /// <summary>The unit id of the ad on top of the screen; null when none is shown.</summary>
+    public string? Showing
+    {
+        get { lock (onScreen) return onScreen.Count > 0 ? onScreen[^1].Unit : null; }
+    }
 
-    /// <summary>The player closes the ad on screen before its time (a click on the placeholder); nothing when none is shown.</summary>
+    /// <summary>The player closes the ad on top before its time (a click on the placeholder); nothing when none is shown.</summary>
     public void CloseShowing()
     {
-        if (closeShowing is { } close) worker.After(TimeSpan.Zero, close);
+        Action? close;
+        lock (onScreen) close = onScreen.Count > 0 ? onScreen[^1].Close : null;
+        if (close != null) worker.After(TimeSpan.Zero, close);
     }
 
     /// <summary>The consent switches as last set (network 1's text, network 2's flag, 3's restriction, 4's status).</summary>
@@ -88,22 +93,22 @@ public sealed class SimulatedAdSdk : IAdSdk, IDisposable
             if (!IsLoaded) return;
             loaded = false;
             int done = 0;
+            Action close = null!;
             void Close()
             {
                 // The timer and a click may both ask; the showing closes once.
                 if (Interlocked.Exchange(ref done, 1) != 0) return;
                 if (rewarded && sdk.RewardEarned) EarnedReward?.Invoke();
-                sdk.showing = null;
-                sdk.closeShowing = null;
+                lock (sdk.onScreen) sdk.onScreen.RemoveAll(s => ReferenceEquals(s.Close, close));
                 Closed?.Invoke();
             }
+            close = Close;
             sdk.worker.After(sdk.OpenDelay, () =>
             {
-                sdk.showing = unitId;
-                sdk.closeShowing = Close;
+                lock (sdk.onScreen) sdk.onScreen.Add((unitId, close));
                 Opening?.Invoke();
             });
-            sdk.worker.After(sdk.OpenDelay + sdk.ShowDuration, Close);
+            sdk.worker.After(sdk.OpenDelay + sdk.ShowDuration, close);
         }
 
         public void Destroy()

@@ -11,14 +11,15 @@ namespace Zorbint;
 public partial class Menus
 {
     public SceneObject? AdPlaceholder;
-    Text? adPlaceholderUnit;
     string? shownAdUnit;
+    Text? adPlaceholderTitle, adPlaceholderBody;
 
     void FindAdPlaceholder()
     {
         AdPlaceholder = NewUI?.Find("AdPlaceholder");
         if (AdPlaceholder == null) return;
-        adPlaceholderUnit = AdPlaceholder.Find("AdPlaceholderCard/AdPlaceholderUnit")?.GetComponent<Text>();
+        adPlaceholderTitle = AdPlaceholder.Find("AdPlaceholderCard/AdPlaceholderTitle")?.GetComponent<Text>();
+        adPlaceholderBody = AdPlaceholder.Find("AdPlaceholderCard/AdPlaceholderBody")?.GetComponent<Text>();
         if (AdPlaceholder.Find("AdPlaceholderClose")?.GetComponent<Button>() is { } close)
             close.OnClick.AddListener(() => (World.Services.Get<IAdSdk>() as SimulatedAdSdk)?.CloseShowing());
     }
@@ -30,7 +31,13 @@ public partial class Menus
         var unit = (World.Services.Get<IAdSdk>() as SimulatedAdSdk)?.Showing;
         if (unit == shownAdUnit) return;
         shownAdUnit = unit;
-        if (adPlaceholderUnit != null) adPlaceholderUnit.Value = unit ?? "";
+        if (unit != null)
+        {
+            // A rewarded video says that its reward comes at the end; the other ads are just ads.
+            bool video = unit == RewardedID;
+            if (adPlaceholderTitle != null) adPlaceholderTitle.Value = Loc.L(video ? "Reward Video" : "Advertisement");
+            if (adPlaceholderBody != null) adPlaceholderBody.Value = Loc.L(video ? "Reward Placeholder" : "Ad Placeholder");
+        }
         AdPlaceholder.SetActive(unit != null);
     }
 }

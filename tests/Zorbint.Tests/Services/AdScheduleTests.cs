@@ -212,3 +212,35 @@ public class AdScheduleTests : ServicesTest
             "Ad debug: Rewarded video failed to load", "Ad debug: Rewarded video recache in 30s"], log.Infos);
     }
 }
+
+/// <summary>The desktop's placeholder over the game while the ad stand-in shows an ad.</summary>
+public class AdPlaceholderTests : ServicesTest
+{
+    [Fact]
+    public void The_placeholder_covers_the_game_while_a_video_plays_and_a_click_ends_it_with_its_result()
+    {
+        using var sdk = new SimulatedAdSdk
+        {
+            LoadDelay = TimeSpan.FromMilliseconds(1),
+            OpenDelay = TimeSpan.FromMilliseconds(1),
+            ShowDuration = TimeSpan.FromMinutes(10),
+        };
+        var (world, host) = MainWorld();
+        world.Services.Set<IAdSdk>(sdk);
+        var messages = world.Find("Main")!.AddComponent<ServiceMessages>();
+        host.RunFrames(6);
+        var placeholder = world.Find("UI")!.Find("AdPlaceholder")!;
+        Menus.RewardedID = "R";
+        Menus.Menu!.CacheRewardedVideo();
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return Menus.CachedVideo(); }, 5000));
+        Assert.False(placeholder.ActiveSelf);
+
+        Menus.RunVideo();
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return placeholder.ActiveSelf; }, 5000));
+        Assert.Equal("Rewarded video", placeholder.Find("AdPlaceholderCard/AdPlaceholderTitle")!.GetComponent<Engine.UI.Text>()!.Value);
+        placeholder.Find("AdPlaceholderClose")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.True(host.RunUntil(() => { Thread.Sleep(1); return messages.Finished.Count > 0; }, 5000));
+        Assert.Equal([true], messages.Finished);
+        Assert.False(placeholder.ActiveSelf);
+    }
+}

@@ -184,3 +184,30 @@ public class LinkTests : ServicesTest
         Assert.Equal(["ShareCompleted", "ShareCompleted"], messages.Messages);
     }
 }
+
+/// <summary>The services' screens in the built main scene: every object the code looks up is there and bound.</summary>
+public class ServiceScreensTests : ServicesTest
+{
+    [Fact]
+    public void The_board_screen_the_ad_placeholder_and_the_more_apps_tiles_are_found_and_bound()
+    {
+        var (world, host) = MainWorld();
+        host.RunFrames(6);
+        var menus = Menus.Menu!;
+        Assert.All(new[] { menus.BoardsLeftNum, menus.BoardsLeftName, menus.BoardsLeftScore, menus.BoardsRightNum,
+            menus.BoardsRightName, menus.BoardsRightScore, menus.BoardsTitle }, Assert.NotNull);
+        Assert.NotNull(menus.BoardsError);
+        Assert.NotNull(menus.AdPlaceholder);
+        Assert.NotNull(menus.AdPlaceholder!.Find("AdPlaceholderClose")?.GetComponent<Button>());
+        Assert.NotNull(menus.AdPlaceholder.Find("AdPlaceholderCard/AdPlaceholderTitle")?.GetComponent<Text>());
+        Assert.NotNull(menus.AdPlaceholder.Find("AdPlaceholderCard/AdPlaceholderBody")?.GetComponent<Text>());
+
+        Assert.Equal(8, menus.MoreButtons.Length);
+        Assert.All(menus.MoreCheckmarks, Assert.NotNull);
+        for (int i = 0; i < 8; i++)
+            Assert.Equal("MoreCheckmark", menus.MoreCheckmarks[i]!.Name);
+        Assert.All(menus.MoreButtons, b => Assert.True(b.Interactable));
+        menus.MoreButtons[4].OnClick.Invoke();
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.velmoray.orlimb"], ((RecordingUrlOpener)world.Services.Urls).Opened);
+    }
+}

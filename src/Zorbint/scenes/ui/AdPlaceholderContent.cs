@@ -29,8 +29,8 @@ internal static class AdPlaceholderContent
         var title = UiParts.Label(card, "AdPlaceholderTitle", UiParts.Key("Advertisement"), UiParts.TitleSize, TextAnchor.MiddleCenter);
         title.FontStyle = FontStyle.Bold;
         title.Owner.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(400, 60));
-        var unit = UiParts.Label(card, "AdPlaceholderUnit", "", UiParts.SmallSize, TextAnchor.MiddleCenter, richText: false);
-        unit.Owner.Place(Centre, Centre, new Vector2(0, 0), new Vector2(400, 40));
+        var body = UiParts.Label(card, "AdPlaceholderBody", UiParts.Key("Ad Placeholder"), UiParts.BodySize, TextAnchor.MiddleCenter);
+        body.Owner.Place(Centre, Centre, new Vector2(0, 0), new Vector2(400, 100));
         var hint = UiParts.Label(card, "AdPlaceholderHint", UiParts.Key("Tap to close"), UiParts.SmallSize, TextAnchor.MiddleCenter);
         hint.Owner.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(400, 40));
         return menu;
