@@ -18,7 +18,7 @@ internal static class MoreAppsContent
         var (menu, _) = MainSceneContent.ModalMenu(ui, "More", shade: 0.75f);
         var pane = UiParts.Pane(menu, "MorePane");
         pane.Place(Centre, Centre, Vector2.Zero, new Vector2(500, 880));
-        var title = UiParts.Label(pane, "MoreTitle", UiParts.Key("More Games"), UiParts.TitleSize, TextAnchor.MiddleCenter);
+        var title = UiParts.Label(pane, "MoreTitle", UiParts.Key("Other Games"), UiParts.TitleSize, TextAnchor.MiddleCenter);
         title.FontStyle = FontStyle.Bold;
         title.Owner.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(400, 60));
 
