@@ -135,14 +135,12 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         try
         {
             var form = FieldList.Empty;
-            var rawBody = "";
             if (HttpMethods.IsPost(request.Method) && IsUrlEncodedForm(request.ContentType))
             {
                 try
                 {
                     using var reader = new StreamReader(request.Body, Encoding.UTF8);
-                    rawBody = await reader.ReadToEndAsync(cancel.Token).ConfigureAwait(false);
-                    form = FieldList.Parse(rawBody);
+                    form = FieldList.Parse(await reader.ReadToEndAsync(cancel.Token).ConfigureAwait(false));
                 }
                 catch (Microsoft.AspNetCore.Http.BadHttpRequestException e)
                 {
@@ -152,7 +150,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
             }
 
             var route = Routes.FindByPath(path);
-            Requests.Add(request.Method, path, rawQuery, query, form, route?.Name, rawBody);
+            Requests.Add(request.Method, path, rawQuery, query, form, route?.Name);
             if (route == null)
             {
                 status = await WriteAsync(context, ServerReply.NotFound()).ConfigureAwait(false);

@@ -2,14 +2,8 @@ using Zorbint.LoopbackServer.Http;
 
 namespace Zorbint.LoopbackServer;
 
-/// <summary>
-/// One request as it arrived. <see cref="RouteName"/> is null for a path the server does not know;
-/// <see cref="RawBody"/> is a form body exactly as sent (before decoding).
-/// </summary>
-public sealed record LoggedRequest(long Sequence, string Method, string Path, string RawQuery, FieldList Query, FieldList Form, string? RouteName)
-{
-    public string RawBody { get; init; } = "";
-}
+/// <summary>One request as it arrived. <see cref="RouteName"/> is null for a path the server does not know.</summary>
+public sealed record LoggedRequest(long Sequence, string Method, string Path, string RawQuery, FieldList Query, FieldList Form, string? RouteName);
 
 /// <summary>Every request the server received, in arrival order, for tests to read what the game sent.</summary>
 public sealed class RequestLog
@@ -53,11 +47,11 @@ public sealed class RequestLog
         }
     }
 
-    internal LoggedRequest Add(string method, string path, string rawQuery, FieldList query, FieldList form, string? routeName, string rawBody = "")
+    internal LoggedRequest Add(string method, string path, string rawQuery, FieldList query, FieldList form, string? routeName)
     {
         lock (gate)
         {
-            var entry = new LoggedRequest(++sequence, method, path, rawQuery, query, form, routeName) { RawBody = rawBody };
+            var entry = new LoggedRequest(++sequence, method, path, rawQuery, query, form, routeName);
             entries.AddLast(entry);
             if (entries.Count > Capacity) entries.RemoveFirst();
             Monitor.PulseAll(gate);

@@ -1,10 +1,11 @@
 namespace Zorbint.Engine;
 
 /// <summary>
-/// One request. A POST carries either <see cref="Form"/> (encoded by the transport) or <see cref="Body"/>,
-/// a form body already encoded byte for byte by the caller, which the transport sends unchanged.
+/// One request. A form is encoded by the transport; a <paramref name="Body"/> is sent byte for byte as UTF-8
+/// with <paramref name="ContentType"/>, for peers that need their own encoding.
 /// </summary>
-public sealed record HttpRequestData(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form = null, string? Body = null);
+public sealed record HttpRequestData(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form = null,
+    string? Body = null, string? ContentType = null);
 
 /// <summary>What came back: a status (0 when the transport failed) and the body, or the failure's text.</summary>
 public sealed record HttpResult(int Status, string Body, string? TransportError = null)
@@ -51,11 +52,9 @@ public sealed class HttpService(IHttpTransport transport)
     public HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
         Send(new HttpRequestData("POST", url, fields.ToList()));
 
-    /// <summary>
-    /// A form POST whose body the caller has encoded itself ("a=1&amp;b=x%20y"): the server receives exactly
-    /// these bytes (UTF-8) as application/x-www-form-urlencoded, never re-encoded.
-    /// </summary>
-    public HttpRequest PostBody(string url, string encodedBody) => Send(new HttpRequestData("POST", url, Body: encodedBody ?? ""));
+    /// <summary>A POST whose body is exactly <paramref name="body"/> (UTF-8), with the given content type.</summary>
+    public HttpRequest PostBody(string url, string body, string contentType) =>
+        Send(new HttpRequestData("POST", url, Body: body, ContentType: contentType));
 
     HttpRequest Send(HttpRequestData request)
     {
@@ -99,7 +98,10 @@ public sealed class NetTransport : IHttpTransport, IDisposable
         {
             using var message = new HttpRequestMessage(request.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, request.Url);
             if (request.Body != null)
-                message.Content = new StringContent(request.Body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
+            {
+                message.Content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(request.Body));
+                message.Content.Headers.TryAddWithoutValidation("Content-Type", request.ContentType ?? "application/octet-stream");
+            }
             else if (request.Form != null) message.Content = new FormUrlEncodedContent(request.Form);
             using var response = await client.SendAsync(message, cancel).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);

@@ -9,6 +9,8 @@ namespace Zorbint;
 /// </summary>
 public static class FormBody
 {
+    public const string ContentType = "application/x-www-form-urlencoded";
+
     public static string Of(params (string Name, string Value)[] fields)
     {
         var sb = new StringBuilder();

@@ -68,7 +68,8 @@ public partial class Menus
         if (!UseVelmorayLeaderboards) return;
         var serverBase = GameConfig.Current.ServerBase;
         if (serverBase.Length == 0) return;
-        World.Services.Http.PostBody(serverBase + ScorePostScript, ScorePostBody(Settings.DeviceID, name, App.SystemName, catNum, score));
+        World.Services.Http.PostBody(serverBase + ScorePostScript, ScorePostBody(Settings.DeviceID, name, App.SystemName, catNum, score),
+            FormBody.ContentType);
     }
 
     /// <summary>The score post's form body, byte for byte: the tag is already escaped, and the form escape applies on top.</summary>

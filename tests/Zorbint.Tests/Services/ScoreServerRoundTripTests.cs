@@ -11,6 +11,17 @@ public class ScoreServerRoundTripTests : ServicesTest
 {
     readonly LoopbackGameServer server = LoopbackGameServer.Start(new LoopbackServerOptions { Seed = 1 });
     readonly SettlingTransport transport = new();
+    readonly List<HttpRequestData> sent = new();
+
+    /// <summary>The real network, keeping what the game hands it: a body given is what goes on the wire, as UTF-8.</summary>
+    sealed class Recording(SettlingTransport inner, List<HttpRequestData> sent) : IHttpTransport
+    {
+        public Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken cancel)
+        {
+            lock (sent) sent.Add(request);
+            return inner.SendAsync(request, cancel);
+        }
+    }
 
     protected override void Cleanup()
     {
@@ -21,7 +32,7 @@ public class ScoreServerRoundTripTests : ServicesTest
     (World World, HeadlessHost Host) Game()
     {
         var (world, host) = MainWorld();
-        world.Services.Http = new HttpService(transport);
+        world.Services.Http = new HttpService(new Recording(transport, sent));
         GameConfig.Current = GameConfig.Defaults.With("server.host", server.Origin);
         host.RunFrames(6);
         Settings.DeviceID = "device-1";
@@ -46,9 +57,13 @@ public class ScoreServerRoundTripTests : ServicesTest
         Menus.HighScore("kLevel", 58);
         Run(host, 0.2f);
 
-        var post = Assert.Single(server.Requests.To(ScoreEndpoints.PostName));
+        var post = Assert.Single(sent);
+        Assert.Equal(server.UrlOf(ScoreEndpoints.PostName), post.Url);
+        Assert.Equal("application/x-www-form-urlencoded", post.ContentType);
         // tag "Bo+Lee%2b": 9*3 + 7*5 + 3*11 + 58 + 17 = 170.
-        Assert.Equal("uID=device-1&tag=Bo%2bLee%252b&game=Zorbint&cat=3&score=58&vcode=170", post.RawBody);
+        Assert.Equal("uID=device-1&tag=Bo%2bLee%252b&game=Zorbint&cat=3&score=58&vcode=170", post.Body);
+        var form = Assert.Single(server.Requests.To(ScoreEndpoints.PostName)).Form;
+        Assert.Equal(["uID=device-1", "tag=Bo+Lee%2b", "game=Zorbint", "cat=3", "score=58", "vcode=170"], form.Select(f => f.Key + "=" + f.Value));
         Assert.Equal("Bo+Lee%2b", server.State.Scores.Ranked("Zorbint", 3).Single(e => e.DeviceId == "device-1").Tag);
 
         Menus.CurrentBoard = 2;
