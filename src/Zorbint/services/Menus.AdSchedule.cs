@@ -172,6 +172,11 @@ public partial class Menus
     {
         ResetAdStart();
         ResetAchievementReports();
+        foreach (var a in App.Achievements)
+        {
+            a.Progress = 0;
+            a.LocalReported = false;
+        }
         GameServicesAuthenticated = false;
         PublishingPurchaseReceiver = null;
         CurrentBoard = 0;

@@ -28,6 +28,12 @@ public class LinkTests : ServicesTest
     }
 
     [Theory]
+    [InlineData("com.velmoray.x", Google + "com.velmoray.x")]
+    [InlineData("x&id=evil#top", Google + "x%26id%3devil%23top")]
+    [InlineData("../../x y", Google + "..%2f..%2fx%20y")]
+    public void A_store_link_escapes_the_id_it_is_given(string id, string link) => Assert.Equal(link, Menus.GenerateGoogleLink(id));
+
+    [Theory]
     [InlineData(AndroidStorefronts.Google, Google + "com.velmoray.zorbint")]
     [InlineData(AndroidStorefronts.Amazon, "https://www.amazon.com/apps/android?p=com.velmoray.zorbint&tag=velmoray-20")]
     public void Rating_opens_this_apps_store_page_and_pays_through_RatedApp_every_time(AndroidStorefronts storefront, string link)
