@@ -18,6 +18,8 @@ public static class Program
         ["field-rain"] = FieldInTheRain,
         ["leaderboards"] = Leaderboards,
         ["ad"] = RewardedVideo,
+        ["more-apps"] = MoreApps,
+        ["log-in"] = LogIn,
     };
 
     public static int Main(string[] args)
@@ -124,5 +126,19 @@ public static class Program
             yield return new WaitSeconds(0.2f);
         }
         Menus.RunVideo();
+    }
+
+    /// <summary>The cross-promotion screen with its eight tiles.</summary>
+    static IEnumerator MoreApps(Menus menu)
+    {
+        menu.Sho("More");
+        yield break;
+    }
+
+    /// <summary>The popup of a platform screen asked for without a sign-in.</summary>
+    static IEnumerator LogIn(Menus menu)
+    {
+        menu.NotLoggedInToSocialPopup();
+        yield break;
     }
 }

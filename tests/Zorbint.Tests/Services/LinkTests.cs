@@ -215,5 +215,11 @@ public class ServiceScreensTests : ServicesTest
         Assert.All(menus.MoreButtons, b => Assert.True(b.Interactable));
         menus.MoreButtons[4].OnClick.Invoke();
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.velmoray.orlimb"], ((RecordingUrlOpener)world.Services.Urls).Opened);
+
+        var more = world.Find("UI")!.Find("More")!;
+        menus.Sho("More");
+        Menus.SelectedButton = "MOREExit";
+        menus.ButtonWasPressed("MOREExit");
+        Assert.False(more.ActiveSelf);
     }
 }
