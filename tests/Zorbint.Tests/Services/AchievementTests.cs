@@ -158,3 +158,21 @@ public class AchievementTests : ServicesTest
         Assert.False(menus.IsTaskRunning("Fade"));
     }
 }
+
+/// <summary>The game's own reports reach the menus' achievements.</summary>
+public class GameReportTests : ServicesTest
+{
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(20, false)]
+    public void A_crew_at_its_member_limit_completes_the_full_crew_achievement(int limit, bool completed)
+    {
+        var (world, _, _, _) = ServicesWorld();
+        var game = world.Find("Main")!.AddComponent<Game>();
+        game.CrewMembersLimit = limit;
+        var texture = new Texture("badge", 1, 1, new byte[4]);
+        for (int i = 0; i < 10; i++) game.CrewIcons.Add(new Sprite("CrewIcon" + i, texture));
+        Assert.True(game.ParseYourCrew("5;Team%20One;1;0;9,Ann,3,7^12,Bob,5,2;ABCD1234;x;4;ONE;Go%20team;0;2016-05-01;3600"));
+        Assert.Equal(completed, Saver.GetBoolean("fullClanLocalReported"));
+    }
+}
