@@ -19,6 +19,7 @@ public static class Commands
         "                          status:CODE, separators:COUNT, redirect:URL, text:EXACT TEXT\n" +
         "  clear-faults            every endpoint answers normally again\n" +
         "  prize DEVICE=CODE:FIELD queue a chained check-in answer for a device, e.g. prize abc=6:25\n" +
+        "  score CAT=DEVICE:TAG:SCORE  put a player's score on board CAT of the game Zorbint, e.g. score 1=bot1:Rex:40\n" +
         "typed only: devices, log, help, quit";
 
     /// <summary>Options that take no value.</summary>
@@ -59,6 +60,17 @@ public static class Commands
                     var delivery = PrizeDelivery.Parse(wire, out var error);
                     if (delivery == null) return error;
                     server.State.Device(device).QueueDelivery(delivery);
+                    return null;
+                }
+                case "score":
+                {
+                    if (!Split(value, out var cat, out var line)) return "score needs CAT=DEVICE:TAG:SCORE";
+                    var parts = line.Split(':');
+                    if (!int.TryParse(cat, NumberStyles.None, CultureInfo.InvariantCulture, out var category) || parts.Length != 3
+                        || parts[0].Length == 0 || parts[1].Length == 0
+                        || !long.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var points))
+                        return "score needs CAT=DEVICE:TAG:SCORE";
+                    server.State.Scores.Post(LoopbackGameServer.ProductFolder, category, parts[0], parts[1], points);
                     return null;
                 }
                 case "port" or "seed" or "quiet":

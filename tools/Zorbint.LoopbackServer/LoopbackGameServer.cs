@@ -53,6 +53,8 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(TimeFetchEndpoint.Create(State, ProductPath));
         Routes.Add(ConsentRegionEndpoint.Create(State));
         Routes.Add(RandomNamesEndpoint.Create(SystemPath));
+        Routes.Add(ScoreEndpoints.CreatePost(State.Scores, SystemPath));
+        Routes.Add(ScoreEndpoints.CreateBoards(State.Scores, SystemPath));
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();

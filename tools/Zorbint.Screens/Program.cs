@@ -18,6 +18,10 @@ public static class Program
         ["name-dialog"] = NameDialog,
         ["field-rain"] = FieldInTheRain,
         ["bone-cloth"] = BoneClothPanels,
+        ["leaderboards"] = Leaderboards,
+        ["ad"] = RewardedVideo,
+        ["more-apps"] = MoreApps,
+        ["log-in"] = LogIn,
     };
 
     public static int Main(string[] args)
@@ -127,5 +131,60 @@ public static class Program
         panel.firstRow = firstRow;
         panel.optimizeDistance = 1000f;
         panel.wind = true;
+    }
+
+    /// <summary>
+    /// The board screen over a loopback score server with a dozen other players: the player's own score is
+    /// posted, then the screen (the desktop's stand-in for the platform's boards) fetches the top list and
+    /// the list around the player, the player's own line highlighted.
+    /// </summary>
+    static IEnumerator Leaderboards(Menus menu)
+    {
+        var server = LoopbackServer.LoopbackGameServer.Start();
+        string[] names = ["Ace+Kicker", "Moonboot", "Lefty+Lou", "Big+Sal", "Goalpost+Gary", "Tee+Time", "Hang+Time",
+            "Sidewinder", "Punt+Queen", "Rook", "Laces+Out", "Dropkick"];
+        for (int i = 0; i < names.Length; i++)
+            server.State.Scores.Post(App.SystemName, 1, "bot" + i, names[i], 240 - i * 17);
+        GameConfig.Current = GameConfig.Current.With("server.host", server.Origin);
+        menu.World.Services.Http = new HttpService(new NetTransport());
+        if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
+        Saver.Set("totalWins", 0);
+        Menus.Score("totalWins", 75);
+        yield return new WaitSeconds(0.5f);
+        Menus.GameServicesAuthenticated = true;
+        Menus.CurrentBoard = 0;
+        menu.ShowLeaderboards();
+    }
+
+    /// <summary>
+    /// A rewarded video as the store's video row starts it: the ads start as the splash would start them, a
+    /// house ad that shows first is tapped away, then the video plays on the placeholder.
+    /// </summary>
+    static IEnumerator RewardedVideo(Menus menu)
+    {
+        Menus.ShowTestSuite = true; // the "Ad debug: " lines say what ran
+        menu.StartTask(Menus.InitializeAds(menu.World));
+        while (!Menus.CachedVideo()) yield return null;
+        var sdk = menu.World.Services.Get<IAdSdk>() as SimulatedAdSdk;
+        while (sdk?.Showing != null)
+        {
+            sdk.CloseShowing();
+            yield return new WaitSeconds(0.2f);
+        }
+        Menus.RunVideo();
+    }
+
+    /// <summary>The cross-promotion screen with its eight tiles.</summary>
+    static IEnumerator MoreApps(Menus menu)
+    {
+        menu.Sho("More");
+        yield break;
+    }
+
+    /// <summary>The popup of a platform screen asked for without a sign-in.</summary>
+    static IEnumerator LogIn(Menus menu)
+    {
+        menu.NotLoggedInToSocialPopup();
+        yield break;
     }
 }

@@ -13,11 +13,8 @@ public partial class Game
     /// <summary>The leaderboard that small diamond gains count towards.</summary>
     public const string DiamondsLeaderboard = "totalDiamonds";
 
-    /// <summary>
-    /// Adds to a leaderboard's total (id, amount). The leaderboards are not built yet, so nothing is
-    /// counted; they replace this, and tests put a recorder here.
-    /// </summary>
-    internal static Action<string, int> ReportScore = static (_, _) => { };
+    /// <summary>Adds to a leaderboard's total (id, amount): the menus' counter boards; tests put a recorder here.</summary>
+    internal static Action<string, int> ReportScore = Menus.Score;
 
     /// <summary>Cash += <paramref name="AmountToAdd"/>, never below 0. Not saved to the file here.</summary>
     public static void AddCash(Super AmountToAdd)

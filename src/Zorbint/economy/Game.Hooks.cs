@@ -31,13 +31,9 @@ public partial class Game
     partial void ApplyPracticeBoxes();
     // Calendar: match day's screens, the opponent search and the match start.
     partial void EnterMatchDay();
-    // Calendar: offers a level to a best-value leaderboard.
-    partial void OfferLevelBoard(string board, int level);
     // Calendar: refreshes every pane and the score panel once a calendar move has ended.
     partial void RefreshPanesAfterSession();
 
-    // Crews: reports an achievement's progress to the achievements.
-    partial void ReportCrewAchievement(string ID, int Progress);
     // Crews: the popup that says a crew reply was not usable, with its code.
     partial void CrewFormatError(string ErrorCode);
     // Crews: starts the open-crews request, which lists the crews the player may join.

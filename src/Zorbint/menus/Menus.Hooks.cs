@@ -8,15 +8,9 @@ public partial class Menus
     partial void InitializeKeyboard();
     // Creation: starts the prize countdown "PrizeCounter", one step a second.
     partial void InitializePrizes();
-    // Creation: the leaderboard texts of the leaderboards menu.
-    partial void InitializeLeaderboards();
-    // Creation: starts the ad schedule's caching task "InitializeAdsCache".
-    partial void StartAdsCache();
     // Creation: the friend-code elements of the "Friend" and "Profile" menus.
     partial void InitializeFriends();
 
-    // Router: a more-apps button opens its app's store link.
-    partial void MoreWasPressed(string name);
     // Router: the legacy login menu's buttons.
     partial void LoginWasPressed(string name);
     // Router: friend-code buttons.

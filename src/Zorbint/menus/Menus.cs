@@ -160,6 +160,7 @@ public partial class Menus : Component
         Inertia = 0f;
         IsController = false;
         Keyboard = null;
+        ResetServiceStatics();
         PlayerName = "";
     }
 }

@@ -10,12 +10,13 @@ namespace Zorbint;
 public sealed class SimulatedAdSdk : IAdSdk, IDisposable
 {
     readonly SdkWorkerThread worker = new("Ad SDK");
-    volatile string? showing;
+    // The ads on screen, oldest first, each with the action that closes it (a house ad may still show when a video opens).
+    readonly List<(string Unit, Action Close)> onScreen = new();
 
     public TimeSpan InitializeDelay { get; init; } = TimeSpan.FromSeconds(0.3);
     public TimeSpan LoadDelay { get; init; } = TimeSpan.FromSeconds(0.5);
     public TimeSpan OpenDelay { get; init; } = TimeSpan.FromSeconds(0.1);
-    public TimeSpan ShowDuration { get; init; } = TimeSpan.FromSeconds(2);
+    public TimeSpan ShowDuration { get; init; } = TimeSpan.FromSeconds(5);
     public TimeSpan TestSuiteDuration { get; init; } = TimeSpan.FromSeconds(1);
     /// <summary>Loads of a non-empty unit succeed; an empty unit (the pro edition's) always fails.</summary>
     public bool LoadsSucceed { get; init; } = true;
@@ -23,8 +24,19 @@ public sealed class SimulatedAdSdk : IAdSdk, IDisposable
     public IReadOnlyList<AdapterStatus> Adapters { get; init; } =
         [new("Network1", true), new("Network2", true), new("Network3", true), new("Network4", true)];
 
-    /// <summary>The unit id of the ad on screen; null when none is.</summary>
-    public string? Showing => showing;
+    /// <summary>The unit id of the ad on top of the screen; null when none is shown.</summary>
+    public string? Showing
+    {
+        get { lock (onScreen) return onScreen.Count > 0 ? onScreen[^1].Unit : null; }
+    }
+
+    /// <summary>The player closes the ad on top before its time (a click on the placeholder); nothing when none is shown.</summary>
+    public void CloseShowing()
+    {
+        Action? close;
+        lock (onScreen) close = onScreen.Count > 0 ? onScreen[^1].Close : null;
+        if (close != null) worker.After(TimeSpan.Zero, close);
+    }
 
     /// <summary>The consent switches as last set (network 1's text, network 2's flag, 3's restriction, 4's status).</summary>
     public (bool Required, string Text)? ConsentRequired { get; private set; }
@@ -80,17 +92,23 @@ public sealed class SimulatedAdSdk : IAdSdk, IDisposable
         {
             if (!IsLoaded) return;
             loaded = false;
+            int done = 0;
+            Action close = null!;
+            void Close()
+            {
+                // The timer and a click may both ask; the showing closes once.
+                if (Interlocked.Exchange(ref done, 1) != 0) return;
+                if (rewarded && sdk.RewardEarned) EarnedReward?.Invoke();
+                lock (sdk.onScreen) sdk.onScreen.RemoveAll(s => ReferenceEquals(s.Close, close));
+                Closed?.Invoke();
+            }
+            close = Close;
             sdk.worker.After(sdk.OpenDelay, () =>
             {
-                sdk.showing = unitId;
+                lock (sdk.onScreen) sdk.onScreen.Add((unitId, close));
                 Opening?.Invoke();
             });
-            sdk.worker.After(sdk.OpenDelay + sdk.ShowDuration, () =>
-            {
-                if (rewarded && sdk.RewardEarned) EarnedReward?.Invoke();
-                sdk.showing = null;
-                Closed?.Invoke();
-            });
+            sdk.worker.After(sdk.OpenDelay + sdk.ShowDuration, close);
         }
 
         public void Destroy()

@@ -100,6 +100,10 @@ public sealed class ScriptedAd(string unitId, bool rewarded) : IInterstitialAd, 
 
     public void FireFailedToLoad() => FailedToLoad?.Invoke();
 
+    public void FireOpening() => Opening?.Invoke();
+    public void FireEarned() => EarnedReward?.Invoke();
+    public void FireClosed() => Closed?.Invoke();
+
     /// <summary>A whole showing: opening, the reward when <paramref name="earned"/>, closed.</summary>
     public void FireShowing(bool earned)
     {

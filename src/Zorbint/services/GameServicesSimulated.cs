@@ -57,8 +57,19 @@ public sealed class SimulatedGameServices : IGameServicesSdk, IDisposable
         lock (gate) return progress.TryGetValue(achievementId, out var p) ? p : null;
     }
 
-    // The platform's own screens do not exist on a desktop.
-    public void ShowLeaderboards() => Log.Info("Game services: the leaderboard screen is not available on this platform");
+    /// <summary>
+    /// Opens the game's own board screen in place of the platform's, which a desktop does not have; set by
+    /// the menus on the main thread, and called from there.
+    /// </summary>
+    public Action? LeaderboardScreen { get; set; }
+
+    public void ShowLeaderboards()
+    {
+        if (LeaderboardScreen is { } open) open();
+        else Log.Info("Game services: the leaderboard screen is not available on this platform");
+    }
+
+    // The platform's achievement screen does not exist on a desktop.
     public void ShowAchievements() => Log.Info("Game services: the achievement screen is not available on this platform");
 
     public void Dispose() => worker.Dispose();

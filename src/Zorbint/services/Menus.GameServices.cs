@@ -3,7 +3,10 @@ using Zorbint.Engine;
 
 namespace Zorbint;
 
-/// <summary>Game-services sign-in, started once per app start by the splash.</summary>
+/// <summary>
+/// Game-services sign-in, started once per app start by the splash; only the Google storefront has game
+/// services. Every platform call asks <see cref="GameCenterAuthenticated"/> first.
+/// </summary>
 public partial class Menus
 {
     /// <summary>Set by a successful sign-in (possibly from the SDK's thread); nothing clears it.</summary>
@@ -26,5 +29,17 @@ public partial class Menus
     static void SignedIn(bool success)
     {
         if (success) GameServicesAuthenticated = true;
+    }
+
+    /// <summary>Signed in to the game services: only on the Google storefront, after a successful sign-in.</summary>
+    public static bool GameCenterAuthenticated() =>
+        AndroidStorefront() == AndroidStorefronts.Google && GameServicesAuthenticated;
+
+    /// <summary>The popup shown when a platform screen is asked for without a sign-in.</summary>
+    public void NotLoggedInToSocialPopup()
+    {
+        var text = "Please log in to " + (AndroidStorefront() == AndroidStorefronts.Google ? "Game Services" : "");
+        if (NewUI != null) Popup(text);
+        else Popup(Loc.L("Error"), text);
     }
 }

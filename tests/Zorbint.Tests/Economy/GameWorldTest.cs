@@ -44,7 +44,7 @@ public abstract class GameWorldTest : EconomyTestBase, IDisposable
     // Declared again so that the test runner's dispose reaches this one first.
     public new void Dispose()
     {
-        Game.ReportScore = static (_, _) => { };
+        Game.ReportScore = Menus.Score;
         Menus.ResetStatics();
         base.Dispose();
     }

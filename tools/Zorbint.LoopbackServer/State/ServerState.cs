@@ -23,6 +23,9 @@ public sealed class ServerState
 
     public ServerClock Clock { get; } = new();
 
+    /// <summary>The score server's boards.</summary>
+    public ScoreBoards Scores { get; } = new();
+
     /// <summary>The code of a regular answer for devices without their own (3 by default: share code, token, server time, tunes).</summary>
     public int DefaultRegularCode
     {

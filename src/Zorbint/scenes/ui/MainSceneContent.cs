@@ -4,17 +4,20 @@ using Zorbint.Engine.UI;
 namespace Zorbint.Scenes;
 
 /// <summary>
-/// The framework's part of the main scene's canvas: the popup, the loading screen and the text-entry
-/// dialog, each a full-screen menu under "UI", hidden until code shows it. Built after the game's
-/// screens, so that these draw above them.
+/// The framework's part of the main scene's canvas: the board screen, the more-apps tiles, the popup, the
+/// loading screen, the text-entry dialog and the desktop's ad placeholder, each a full-screen menu under
+/// "UI", hidden until code shows it. Built after the game's screens, so that these draw above them.
 /// </summary>
 static class MainSceneContent
 {
     internal static void Build(SceneObject ui)
     {
+        LeaderboardsContent.Build(ui);
+        MoreAppsContent.Build(ui);
         PopupContent.Build(ui);
         LoadingContent.Build(ui);
         LoginContent.Build(ui);
+        AdPlaceholderContent.Build(ui);
     }
 
     /// <summary>A hidden full-screen menu whose own image shades what lies below and takes the taps that land on it.</summary>
