@@ -11,11 +11,15 @@ namespace Zorbint.Screens;
 /// </summary>
 public static class Program
 {
-    public static readonly IReadOnlyDictionary<string, Func<Menus, IEnumerator>> Scenarios = new Dictionary<string, Func<Menus, IEnumerator>>
+    /// <summary>What a scenario plays on the menu component, in which scene (the main scene when none), after how long.</summary>
+    public sealed record Scenario(Func<Menus, IEnumerator> Play, Action<World, Scene>? Scene = null, float Delay = 1.5f);
+
+    public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
     {
-        ["popup"] = TwoButtonPopup,
-        ["name-dialog"] = NameDialog,
-        ["field-rain"] = FieldInTheRain,
+        ["popup"] = new(TwoButtonPopup),
+        ["name-dialog"] = new(NameDialog),
+        ["field-rain"] = new(FieldInTheRain),
+        ["guns"] = new(menu => GunRangeScript.Play(menu.World), GunRangeScene.Build, Delay: 0),
     };
 
     public static int Main(string[] args)
@@ -36,21 +40,21 @@ public static class Program
         const string sceneName = "ScreensMain";
         world.RegisterScene(sceneName, (w, s) =>
         {
-            Scenes.MainScene.Build(w, s);
+            (scenario.Scene ?? ((w2, s2) => Scenes.MainScene.Build(w2, s2)))(w, s);
             w.Create("Scenario").AddComponent(new ScenarioRunner(scenario));
         });
         return Engine.Raylib.WindowHost.Run(world, options, sceneName);
     }
 
     /// <summary>Waits for the game's fade-in, then plays the scenario on the menu component.</summary>
-    sealed class ScenarioRunner(Func<Menus, IEnumerator> scenario) : Component
+    sealed class ScenarioRunner(Scenario scenario) : Component
     {
         protected override void OnFirstFrame() => StartTask(Run());
 
         IEnumerator Run()
         {
-            yield return new WaitSeconds(1.5f);
-            if (Menus.Menu is { } menu) yield return scenario(menu);
+            if (scenario.Delay > 0) yield return new WaitSeconds(scenario.Delay);
+            if (Menus.Menu is { } menu) yield return scenario.Play(menu);
             else Log.Error("Screens: the main scene has no menu component");
         }
     }

@@ -69,6 +69,12 @@ public partial class Menus
     /// <summary>Router: the game-services invitation screens, which the desktop stand-in does not have.</summary>
     public void GoogleGameServicesWasPressed(string name) { }
 
+    /// <summary>
+    /// Sends a peer message to the other players of a real-time room. No room is ever joined on the
+    /// desktop yet, so there is no listener and nothing is sent.
+    /// </summary>
+    public static void GameCenterSend(string ObjectName, string FunctionName, string Data, bool Important) { }
+
     /// <summary>Leaves the real-time room; never signed in to a room on the desktop, so nothing to leave.</summary>
     public void GameCenterDisconnect() { }
 
@@ -81,6 +87,8 @@ public partial class Menus
     }
 
     // ---- platform services ----
+    /// <summary>Raised for a while after text entry so that no interstitial interrupts it; the gyro look's re-alignment waits for it too.</summary>
+    public static bool HoldAds;
 
     public int PlayNameMaxLength = 20;
     public static string PlayerName = "";
@@ -145,5 +153,6 @@ public partial class Menus
         OpponentName = MatchAction = "";
         RematchData = new List<string>();
         PlayerName = "";
+        HoldAds = false;
     }
 }
