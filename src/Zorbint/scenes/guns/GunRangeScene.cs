@@ -112,7 +112,7 @@ public static class GunRangeScene
         return guns;
     }
 
-    static SceneObject BuildTrail(World world, SceneObject templates)
+    internal static SceneObject BuildTrail(World world, SceneObject templates)
     {
         var bullet = templates.AddChild("Bullet");
         var trail = bullet.AddComponent<TrailRenderer>();
@@ -126,7 +126,7 @@ public static class GunRangeScene
         return bullet;
     }
 
-    static SceneObject BuildSpark(World world, SceneObject templates)
+    internal static SceneObject BuildSpark(World world, SceneObject templates)
     {
         var spark = templates.AddChild("Spark");
         var burst = spark.AddComponent<ParticleSystem>();
@@ -150,7 +150,7 @@ public static class GunRangeScene
         return spark;
     }
 
-    static SceneObject BuildDecal(World world, SceneObject templates)
+    internal static SceneObject BuildDecal(World world, SceneObject templates)
     {
         var material = FieldArt.Glow(world, "BulletHole", R.BulletHole, new Color(0.1f, 0.1f, 0.1f, 0.8f));
         material.DoubleSided = true;
