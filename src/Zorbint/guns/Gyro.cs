@@ -15,6 +15,7 @@ public sealed class Gyro : Component
 {
     public const string UseGyroKey = "UseGyro";
     public const string SwipeSensitivityKey = "SwipeSensitivity";
+    public const float MinSensitivity = 0.1f, MaxSensitivity = 1.9f;
     /// <summary>The finger id of the mouse pretending to be a touch.</summary>
     public const int MouseFinger = InputState.MouseFinger;
 
@@ -76,6 +77,13 @@ public sealed class Gyro : Component
     {
         if (Saver.Get(SwipeSensitivityKey).Length == 0) Saver.SetFloat(SwipeSensitivityKey, 1f);
         SwipeSensitivity = Saver.GetFloat(SwipeSensitivityKey);
+        // Only the adjustment writes it, within its range: anything else is a damaged value, which would
+        // leave swipe look dead (0) or wild, so the starting value stands in.
+        if (!(SwipeSensitivity >= MinSensitivity && SwipeSensitivity <= MaxSensitivity))
+        {
+            Log.Warning($"{SwipeSensitivityKey} reads {SwipeSensitivity.ToString(CultureInfo.InvariantCulture)}, outside {MinSensitivity.ToString(CultureInfo.InvariantCulture)} to {MaxSensitivity.ToString(CultureInfo.InvariantCulture)}; 1 is used");
+            SwipeSensitivity = 1f;
+        }
     }
 
     /// <summary>Gyroscope look on where the device has a gyroscope; kept in the preferences.</summary>
@@ -104,7 +112,7 @@ public sealed class Gyro : Component
     /// <summary>The swipe multiplier, kept between 0.1 and 1.9 in the game's store.</summary>
     public static void AdjustSwipeSensitivity(float Value)
     {
-        float v = float.IsNaN(Value) ? 1f : Math.Clamp(Value, 0.1f, 1.9f);
+        float v = float.IsNaN(Value) ? 1f : Math.Clamp(Value, MinSensitivity, MaxSensitivity);
         Saver.SetFloat(SwipeSensitivityKey, v);
         SwipeSensitivity = v;
         Saver.Save();

@@ -50,6 +50,26 @@ public class GyroTests : GunsTest
     }
 
     [Theory]
+    [InlineData("not a number")]
+    [InlineData("")]
+    public void A_damaged_or_missing_sensitivity_reads_as_one(string stored)
+    {
+        Saver.Set(Gyro.SwipeSensitivityKey, stored);
+        Build();
+        Host.Step();
+        Assert.Equal(1f, Gyro.SwipeSensitivity);
+    }
+
+    [Fact]
+    public void A_stored_sensitivity_is_read_on_the_first_frame()
+    {
+        Saver.SetFloat(Gyro.SwipeSensitivityKey, 0.5f);
+        Build();
+        Host.Step();
+        Assert.Equal(0.5f, Gyro.SwipeSensitivity, 3);
+    }
+
+    [Theory]
     // drag in pixels, inverted → pitch, yaw in degrees (DPI 163, sensitivity 1)
     [InlineData(10f, 0f, false, 0f, 10f)]
     [InlineData(0f, 10f, false, -10f, 0f)] // up tilts the view up
