@@ -96,12 +96,15 @@ public partial class Guns
         float distance = Vector3.Distance(start, destination);
         var eye = Transform.Position;
         SceneObject? decal = null;
+        int decalIndex = 0;
         if (BulletDecalArray.Count > 0)
         {
             if (CurrentBulletDecal >= BulletDecalArray.Count) CurrentBulletDecal = 0;
-            decal = BulletDecalArray[CurrentBulletDecal];
+            decalIndex = CurrentBulletDecal;
+            decal = BulletDecalArray[decalIndex];
             CurrentBulletDecal = (CurrentBulletDecal + 1) % BulletDecalArray.Count;
             decal.SetParent(null);
+            decal.Transform.LocalScale = DecalScale(decalIndex);
             decal.Transform.Position = destination + hit.Normal * 0.01f;
             decal.Transform.Rotation = FromToRotation(Vector3.UnitY, hit.Normal);
             if (hit.Collider == null) decal.Transform.LookAt(eye);
@@ -116,7 +119,7 @@ public partial class Guns
             layer = hitObject.Layer;
             localHit = destination - hitObject.Transform.Position;
             if (LayersToDestroyCollider.Contains(layer)) collider.Enabled = false;
-            if (decal != null && LayersToAttachDecal.Contains(layer)) decal.SetParent(hitObject, keepWorldPosition: true);
+            if (decal != null && LayersToAttachDecal.Contains(layer)) AttachDecal(decal, decalIndex, hitObject);
         }
         float progress = 0f;
         bullet.Transform.Position = start;

@@ -90,6 +90,8 @@ public partial class Guns : Component
     public static AudioSource? YourGunSource, OppGunSource;
     public static Transform? BulletDecalParent;
     public static List<SceneObject> BulletDecalArray = new();
+    /// <summary>Each decal's size as the pool made it, which it keeps wherever it is attached.</summary>
+    static List<Vector3> decalScales = new();
     public static GuiText? PointFont1, PointFontShadow1, PointFont2, PointFontShadow2;
     public static bool PointFontTracker;
     public static List<Gun> AllGuns = new();
@@ -140,6 +142,7 @@ public partial class Guns : Component
     void BuildDecalPool(SceneObject decals)
     {
         BulletDecalArray = new List<SceneObject>(Math.Max(0, BulletDecalArrayLength));
+        decalScales = new List<Vector3>(BulletDecalArray.Capacity);
         if (BulletDecal == null) return;
         for (int i = 0; i < BulletDecalArrayLength; i++)
         {
@@ -150,8 +153,22 @@ public partial class Guns : Component
             decal.SetActive(false);
             RestoreDecalMaterial(decal);
             BulletDecalArray.Add(decal);
+            decalScales.Add(decal.Transform.LocalScale);
         }
     }
+
+    static Vector3 DecalScale(int index) => index < decalScales.Count ? decalScales[index] : Vector3.One;
+
+    /// <summary>Attaches a decal to a hit object so that it moves with it, at the size it has in the world.</summary>
+    static void AttachDecal(SceneObject decal, int index, SceneObject to)
+    {
+        decal.SetParent(to, keepWorldPosition: true);
+        var parentScale = to.Transform.LossyScale;
+        var size = DecalScale(index);
+        decal.Transform.LocalScale = new Vector3(Divide(size.X, parentScale.X), Divide(size.Y, parentScale.Y), Divide(size.Z, parentScale.Z));
+    }
+
+    static float Divide(float a, float b) => MathF.Abs(b) > 1e-6f ? a / b : a;
 
     /// <summary>A decal that made its own copy of the material (a fade) gets the shared one back.</summary>
     void RestoreDecalMaterial(SceneObject decal)
@@ -325,10 +342,12 @@ public partial class Guns : Component
     void ParkDecals()
     {
         if (BulletDecalParent == null) return;
-        foreach (var decal in BulletDecalArray)
+        for (int i = 0; i < BulletDecalArray.Count; i++)
         {
+            var decal = BulletDecalArray[i];
             if (decal.IsDestroyed) continue;
             decal.SetParent(BulletDecalParent.Owner);
+            decal.Transform.LocalScale = DecalScale(i);
             decal.Transform.Position = DecalRestPosition;
             decal.SetActive(false);
             RestoreDecalMaterial(decal);
@@ -345,6 +364,7 @@ public partial class Guns : Component
         YourGunSource = OppGunSource = null;
         BulletDecalParent = null;
         BulletDecalArray = new();
+        decalScales = new();
         PointFont1 = PointFontShadow1 = PointFont2 = PointFontShadow2 = null;
         PointFontTracker = false;
         AllGuns = new();

@@ -194,13 +194,20 @@ public class GunFiringTests : GunsTest
         Assert.False(glass.GetComponent<BoxCollider>()!.Enabled);
         Assert.Empty(ActiveDecals);
 
-        var crate = Wall("Wood", new Vector3(0, 1.6f, 6), new Vector3(4, 4, 1), layer: 9);
+        var crate = Wall("Wood", new Vector3(0, 1.6f, 6), new Vector3(1, 1, 1), layer: 9);
+        crate.Transform.LocalScale = new Vector3(4, 4, 0.5f); // a scaled box: the decal keeps its own size
+        var size = Guns.BulletDecalArray[1].Transform.LocalScale;
         Frame(FireTap);
         Host.RunSeconds(0.5f);
         var decal = Assert.Single(ActiveDecals);
         Assert.Same(crate, decal.Parent);
+        Assert.Equal(size.X, decal.Transform.LossyScale.X, 4);
+        Assert.Equal(size.Z, decal.Transform.LossyScale.Z, 4);
         crate.Transform.Position += new Vector3(1, 0, 0);
         Assert.Equal(Messages.Hits[^1].RayHit.Point.X + 1, decal.Transform.Position.X, 3);
+
+        Main.SendMessage("ResetVariables"); // parked again at the pool's size
+        Assert.Equal(size, decal.Transform.LocalScale);
     }
 
     [Theory]
