@@ -16,7 +16,7 @@ public class WindowSmokeTests
 
     sealed record Run(int ExitCode, string Output, PngImage? Image);
 
-    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300)
+    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300, string program = "Zorbint.dll", string? scenario = null)
     {
         using var display = VirtualDisplay.Start(Width, Height);
         var dir = Directory.CreateTempSubdirectory("zorbint-window-");
@@ -32,7 +32,8 @@ public class WindowSmokeTests
                 UseShellExecute = false,
                 WorkingDirectory = dir.FullName,
             };
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorbint.dll"));
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+            if (scenario != null) info.ArgumentList.Add(scenario);
             foreach (var a in new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", data })
                 info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = display.Name;
@@ -137,6 +138,22 @@ public class WindowSmokeTests
         uint background = MostCommon(image);
         int drawn = Count(image, 0, 0, Width, Height, p => p != background);
         Assert.True(drawn > 2000, $"only {drawn} pixels differ from the background");
+    }
+
+    [XvfbFact]
+    public void The_gun_range_draws_the_held_gun_over_the_walls_and_the_three_holes_of_a_scripted_player()
+    {
+        static int Holes(PngImage image) => Count(image, 0, 300, Width, 680, p => Rgb(p) is { R: < 25, G: < 25, B: < 25 });
+        var before = Check(RunGame(frames: 50, program: "Zorbint.Screens.dll", scenario: "guns"));
+        var after = Check(RunGame(frames: 270, program: "Zorbint.Screens.dll", scenario: "guns"));
+        // Nothing on the walls is that dark but a bullet hole's middle, a few pixels across at seven metres.
+        Assert.Equal(0, Holes(before));
+        Assert.True(Holes(after) >= 9, $"{Holes(after)} hole pixels on the walls");
+        // The pistol, drawn by its own camera in front of the floor, fills part of the lower middle.
+        static bool Steel(uint p) => Rgb(p) is { R: < 110, G: < 110, B: < 120 } and { R: > 25 } && Math.Abs(Rgb(p).R - Rgb(p).B) < 30;
+        Assert.True(Count(before, 180, 640, 380, 960, Steel) > 2000, "no gun in the lower middle");
+        // The reload button stands in the top-right corner over the sky.
+        Assert.True(Count(before, 410, 30, 515, 185, p => p != MostCommon(before)) > 5000, "no reload button");
     }
 
     [XvfbFact]
