@@ -33,7 +33,8 @@ public class WindowSmokeTests
                 WorkingDirectory = dir.FullName,
             };
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
-            if (scenario != null) info.ArgumentList.Add(scenario);
+            // A scenario's random draws (here the decals' sizes and turns) are the same every run.
+            if (scenario != null) foreach (var a in new[] { scenario, "--seed", "1" }) info.ArgumentList.Add(a);
             foreach (var a in new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", data })
                 info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = display.Name;
@@ -143,17 +144,18 @@ public class WindowSmokeTests
     [XvfbFact]
     public void The_gun_range_draws_the_held_gun_over_the_walls_and_the_three_holes_of_a_scripted_player()
     {
-        static int Holes(PngImage image) => Count(image, 0, 300, Width, 680, p => Rgb(p) is { R: < 25, G: < 25, B: < 25 });
+        static int Holes(PngImage image) => Count(image, 0, 300, Width, 680, p => Rgb(p) is { R: < 30, G: < 30, B: < 30 });
         var before = Check(RunGame(frames: 50, program: "Zorbint.Screens.dll", scenario: "guns"));
         var after = Check(RunGame(frames: 270, program: "Zorbint.Screens.dll", scenario: "guns"));
         // Nothing on the walls is that dark but a bullet hole's middle, a few pixels across at seven metres.
         Assert.Equal(0, Holes(before));
-        Assert.True(Holes(after) >= 9, $"{Holes(after)} hole pixels on the walls");
+        Assert.True(Holes(after) >= 12, $"{Holes(after)} hole pixels on the walls");
         // The pistol, drawn by its own camera in front of the floor, fills part of the lower middle.
         static bool Steel(uint p) => Rgb(p) is { R: < 110, G: < 110, B: < 120 } and { R: > 25 } && Math.Abs(Rgb(p).R - Rgb(p).B) < 30;
         Assert.True(Count(before, 180, 640, 380, 960, Steel) > 2000, "no gun in the lower middle");
         // The reload button stands in the top-right corner over the sky.
-        Assert.True(Count(before, 410, 30, 515, 185, p => p != MostCommon(before)) > 5000, "no reload button");
+        uint sky = MostCommon(before);
+        Assert.True(Count(before, 410, 30, 515, 185, p => p != sky) > 5000, "no reload button");
     }
 
     [XvfbFact]
