@@ -17,6 +17,7 @@ public static class AssetGenerator
         .. CrewAndMore.Files(fonts),
         .. UiKit.Files(),
         .. FieldArt.Files(fonts),
+        .. GunArt.Files(fonts),
         .. SoundFiles(),
     ];
 
@@ -28,6 +29,9 @@ public static class AssetGenerator
             (ResourceNames.Sounds.Kick, Clips.Kick), (ResourceNames.Sounds.Pop, Clips.Pop), (ResourceNames.Sounds.Tap, Clips.Tap),
             (ResourceNames.Sounds.Back, Clips.Back), (ResourceNames.Sounds.Upgrade, Clips.Upgrade), (ResourceNames.Sounds.Advance, Clips.Advance),
             (ResourceNames.Sounds.Gong, Clips.Gong), (ResourceNames.Sounds.Lose, Clips.Lose), (ResourceNames.Sounds.Complete, Clips.Complete),
+            (ResourceNames.Guns.Shot, Clips.Shot), (ResourceNames.Guns.Reload, Clips.Reload), (ResourceNames.Guns.Empty, Clips.Empty),
+            (ResourceNames.Guns.ImpactWood, Clips.ImpactWood), (ResourceNames.Guns.ImpactMetal, Clips.ImpactMetal),
+            (ResourceNames.Guns.ImpactWall, Clips.ImpactWall),
             (ResourceNames.Sounds.Crowd, () => Clips.CrowdLoop()), (ResourceNames.Sounds.MenuMusic, Music.Menu), (s[0], Music.BossA), (s[1], Music.BossB),
         ];
         return clips.Select(c => AssetFile.Clip(c.Path, c.Make, Synth.Rate));

@@ -12,16 +12,20 @@ namespace Zorbint.Screens;
 /// </summary>
 public static class Program
 {
-    public static readonly IReadOnlyDictionary<string, Func<Menus, IEnumerator>> Scenarios = new Dictionary<string, Func<Menus, IEnumerator>>
+    /// <summary>What a scenario plays on the menu component, in which scene (the main scene when none), after how long.</summary>
+    public sealed record Scenario(Func<Menus, IEnumerator> Play, Action<World, Scene>? Scene = null, float Delay = 1.5f);
+
+    public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
     {
-        ["popup"] = TwoButtonPopup,
-        ["name-dialog"] = NameDialog,
-        ["field-rain"] = FieldInTheRain,
-        ["bone-cloth"] = BoneClothPanels,
-        ["leaderboards"] = Leaderboards,
-        ["ad"] = RewardedVideo,
-        ["more-apps"] = MoreApps,
-        ["log-in"] = LogIn,
+        ["popup"] = new(TwoButtonPopup),
+        ["name-dialog"] = new(NameDialog),
+        ["field-rain"] = new(FieldInTheRain),
+        ["bone-cloth"] = new(BoneClothPanels),
+        ["leaderboards"] = new(Leaderboards),
+        ["ad"] = new(RewardedVideo),
+        ["more-apps"] = new(MoreApps),
+        ["log-in"] = new(LogIn),
+        ["guns"] = new(menu => GunRangeScript.Play(menu.World), GunRangeScene.Build, Delay: 0),
     };
 
     public static int Main(string[] args)
@@ -47,26 +51,26 @@ public static class Program
         }
     }
 
-    static int Run(World world, HostOptions options, Func<Menus, IEnumerator> scenario)
+    static int Run(World world, HostOptions options, Scenario scenario)
     {
         const string sceneName = "ScreensMain";
         world.RegisterScene(sceneName, (w, s) =>
         {
-            Scenes.MainScene.Build(w, s);
+            (scenario.Scene ?? ((w2, s2) => Scenes.MainScene.Build(w2, s2)))(w, s);
             w.Create("Scenario").AddComponent(new ScenarioRunner(scenario));
         });
         return Engine.Raylib.WindowHost.Run(world, options, sceneName);
     }
 
     /// <summary>Waits for the game's fade-in, then plays the scenario on the menu component.</summary>
-    sealed class ScenarioRunner(Func<Menus, IEnumerator> scenario) : Component
+    sealed class ScenarioRunner(Scenario scenario) : Component
     {
         protected override void OnFirstFrame() => StartTask(Run());
 
         IEnumerator Run()
         {
-            yield return new WaitSeconds(1.5f);
-            if (Menus.Menu is { } menu) yield return scenario(menu);
+            if (scenario.Delay > 0) yield return new WaitSeconds(scenario.Delay);
+            if (Menus.Menu is { } menu) yield return scenario.Play(menu);
             else Log.Error("Screens: the main scene has no menu component");
         }
     }

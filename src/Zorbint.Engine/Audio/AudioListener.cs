@@ -1,4 +1,9 @@
+using System.Numerics;
+
 namespace Zorbint.Engine;
+
+/// <summary>A sound played at a point: the clip, the point, the volume asked for and what the distance left of it.</summary>
+public readonly record struct PointOneShot(AudioClip? Clip, Vector3 Point, float Volume, float Gain);
 
 /// <summary>
 /// The world's ears: <c>world.GetSystem&lt;AudioListener&gt;()</c>. Holds the global listener volume and
@@ -56,6 +61,28 @@ public sealed class AudioListener : IWorldSystem
     }
 
     public int PlayingCount => playing.Count;
+
+    /// <summary>Distance up to which a sound placed in the world plays at its full volume.</summary>
+    public float MinDistance { get; set; } = 1f;
+    /// <summary>Beyond this distance a placed sound gets no quieter.</summary>
+    public float MaxDistance { get; set; } = 500f;
+    /// <summary>Where the ears are: the main camera's position, the origin without one.</summary>
+    public Vector3 Position => World.FindSystem<RenderRegistry>()?.MainCamera?.Transform.Position ?? Vector3.Zero;
+    /// <summary>The last sound played at a point (none before the first), for the log and tests.</summary>
+    public PointOneShot LastPointOneShot { get; private set; }
+
+    /// <summary>
+    /// Plays a clip once as if from a point of the world: full volume within <see cref="MinDistance"/> of the
+    /// ears, then falling off as MinDistance / distance (held at the <see cref="MaxDistance"/> level beyond).
+    /// </summary>
+    public void PlayClipAtPoint(AudioClip? clip, Vector3 point, float volume = 1f)
+    {
+        if (clip == null) return;
+        float distance = Math.Clamp(Vector3.Distance(point, Position), MinDistance, MathF.Max(MinDistance, MaxDistance));
+        float gain = Math.Clamp((float.IsNaN(volume) ? 0 : volume) * MinDistance / distance, 0f, 1f);
+        LastPointOneShot = new PointOneShot(clip, point, volume, gain);
+        Backend?.PlayOneShot(clip, gain, 1f);
+    }
 
     public void Attach(World world) => World = world;
 

@@ -147,9 +147,13 @@ public sealed class ParticleSystem : Renderer
         if (PlayOnCreate) Play();
     }
 
+    // Shown again, an effect replays from its start (a pooled burst fires anew each time it is shown);
+    // what was left of it when it was hidden is not carried over.
     protected internal override void OnActivated()
     {
-        if (PlayOnCreate) Play();
+        if (!PlayOnCreate) return;
+        Stop(clear: true);
+        Play();
     }
 
     protected internal override Component CloneComponent()

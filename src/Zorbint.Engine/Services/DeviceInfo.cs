@@ -16,6 +16,20 @@ public sealed class DeviceInfo
     public string Platform { get; set; } = "Desktop";
     public string Model { get; set; } = "Desktop";
 
+    /// <summary>Whether the device has a vibration motor; a desktop has none.</summary>
+    public bool CanVibrate { get; set; }
+    /// <summary>How many times <see cref="Vibrate"/> was asked for (a device without a motor still counts the request).</summary>
+    public int Vibrations { get; private set; }
+    /// <summary>One short buzz where the device has a motor; nothing else happens on a desktop.</summary>
+    public void Vibrate() => Vibrations++;
+
+    /// <summary>Whether the device has a gyroscope; a desktop has none.</summary>
+    public bool HasGyroscope { get; set; }
+    /// <summary>The gyroscope is switched on (it reports its attitude only then).</summary>
+    public bool GyroscopeEnabled { get; set; }
+    /// <summary>The device's attitude from its gyroscope; identity without one.</summary>
+    public System.Numerics.Quaternion GyroscopeAttitude { get; set; } = System.Numerics.Quaternion.Identity;
+
     /// <summary>The desktop's locale as it names it ("ru_RU.UTF-8"): LC_ALL, LC_MESSAGES, LANG, then the current UI culture.</summary>
     public static string DesktopCulture()
     {

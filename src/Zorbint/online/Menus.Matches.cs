@@ -45,6 +45,12 @@ public partial class Menus
         GameOverRematch.Interactable = true;
     }
 
+    /// <summary>
+    /// Sends a peer message to the other players of a real-time room. No room is ever joined on the
+    /// desktop yet, so there is no listener and nothing is sent.
+    /// </summary>
+    public static void GameCenterSend(string ObjectName, string FunctionName, string Data, bool Important) { }
+
     static void ResetMatchStatics()
     {
         IsRematch = IsFriendMatch = FoundOpponent = false;

@@ -239,6 +239,37 @@ public static class ResourceNames
         public static readonly string[] Loops = [Crowd, MenuMusic, .. BossSongs];
     }
 
+    /// <summary>The gun range: the gun HUD of the legacy layer, the shot marks and the walls, and the gun's sounds.</summary>
+    public static class Guns
+    {
+        public const string ReloadButton = "Textures/Guns/ReloadButton";
+        public const string ReloadHelp = "Textures/Guns/ReloadHelp";
+        public const string ReloadLookDown = "Textures/Guns/ReloadLookDown";
+        public const string ReloadShoot = "Textures/Guns/ReloadShoot";
+        /// <summary>One white bar, drawn four times as the crosshair.</summary>
+        public const string CrosshairBar = "Textures/Guns/CrosshairBar";
+        public const string BulletHole = "Textures/Guns/BulletHole";
+        public const string MuzzleFlash = "Textures/Guns/MuzzleFlash";
+        public const string Spark = "Textures/Guns/Spark";
+        public const string WallWood = "Textures/Guns/WallWood";
+        public const string WallMetal = "Textures/Guns/WallMetal";
+        public const string WallConcrete = "Textures/Guns/WallConcrete";
+        public const string Floor = "Textures/Guns/Floor";
+        public static readonly string[] Textures =
+        [
+            ReloadButton, ReloadHelp, ReloadLookDown, ReloadShoot, CrosshairBar, BulletHole, MuzzleFlash, Spark,
+            WallWood, WallMetal, WallConcrete, Floor,
+        ];
+
+        public const string Shot = "Sounds/Guns/Shot";
+        public const string Reload = "Sounds/Guns/Reload";
+        public const string Empty = "Sounds/Guns/Empty";
+        public const string ImpactWood = "Sounds/Guns/ImpactWood";
+        public const string ImpactMetal = "Sounds/Guns/ImpactMetal";
+        public const string ImpactWall = "Sounds/Guns/ImpactWall";
+        public static readonly string[] Clips = [Shot, Reload, Empty, ImpactWood, ImpactMetal, ImpactWall];
+    }
+
     /// <summary>Every entry above, once.</summary>
     public static IReadOnlyList<Entry> All { get; } = BuildAll();
 
@@ -287,6 +318,8 @@ public static class ResourceNames
         Textures(Particles.All);
 
         foreach (var p in Sounds.Stings.Concat(Sounds.Loops)) list.Add(new Entry(p, Kind.Clip));
+        Textures(Guns.Textures);
+        foreach (var p in Guns.Clips) list.Add(new Entry(p, Kind.Clip));
         return list;
     }
 }

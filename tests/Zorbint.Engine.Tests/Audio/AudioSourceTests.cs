@@ -127,4 +127,29 @@ public class AudioSourceTests
         silent.Play();
         Assert.False(silent.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 1f)]      // within the near distance: full volume
+    [InlineData(10f, 1f, 0.1f)]     // ten units away: a tenth
+    [InlineData(40f, 0.5f, 0.0125f)]
+    [InlineData(5000f, 1f, 0.002f)] // held at the far distance's level
+    public void A_sound_at_a_point_falls_off_with_its_distance_from_the_main_camera(float distance, float volume, float gain)
+    {
+        var backend = new RecordingBackend();
+        var (host, source) = Source(backend);
+        var camera = host.World.Create("Eye");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(3, 1, 2);
+        var listener = host.World.GetSystem<AudioListener>();
+        var point = camera.Transform.Position + new System.Numerics.Vector3(0, 0, distance);
+        listener.PlayClipAtPoint(Clip("thud", 0.2f), point, volume);
+        Assert.Equal(point, listener.LastPointOneShot.Point);
+        Assert.Equal(gain, listener.LastPointOneShot.Gain, 5);
+        Assert.Equal($"oneshot thud {gain:0.##} 1", backend.Calls[^1]);
+
+        backend.Calls.Clear();
+        listener.PlayClipAtPoint(null, point);
+        Assert.Empty(backend.Calls);
+    }
 }

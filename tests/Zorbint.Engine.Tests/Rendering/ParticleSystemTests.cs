@@ -146,4 +146,33 @@ public class ParticleSystemTests
         Assert.Equal(0.4f, ps.Particles[0].Color.A, 4);
         Assert.Equal(1f, ps.Particles[0].Color.R);
     }
+
+    [Fact]
+    public void A_pooled_burst_fires_anew_each_time_it_is_shown_even_when_hidden_mid_flight()
+    {
+        var world = new World(seed: 3);
+        var spark = world.Create("Spark").AddComponent<ParticleSystem>();
+        spark.Looping = false;
+        spark.Duration = 0.3f;
+        spark.EmissionRate = 0;
+        spark.StartLifetime = 0.5f;
+        spark.Bursts = [new ParticleBurst(0, 12)];
+        var host = new HeadlessHost(world);
+        host.Step();
+        Assert.Equal(12, spark.ParticleCount);
+
+        host.RunSeconds(0.1f); // hidden while the burst still emits and its sparks still fly
+        spark.Owner.SetActive(false);
+        spark.Owner.SetActive(true);
+        host.Step();
+        Assert.Equal(12, spark.ParticleCount);
+        Assert.All(spark.Particles.ToArray(), p => Assert.True(p.Age < 0.05f));
+
+        host.RunSeconds(1);
+        Assert.Equal(0, spark.ParticleCount);
+        spark.Owner.SetActive(false);
+        spark.Owner.SetActive(true);
+        host.Step();
+        Assert.Equal(12, spark.ParticleCount);
+    }
 }

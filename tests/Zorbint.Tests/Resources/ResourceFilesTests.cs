@@ -29,6 +29,9 @@ public class ResourceFilesTests
         ("Textures/Field/Field", 1024, 1024), ("Textures/Balls/", 512, 256), ("Textures/Field/Sky", 256, 512),
         ("Textures/Field/Crowd", 512, 512), ("Textures/Field/Net", 128, 128), ("Textures/Field/CashBill", 256, 128),
         ("Textures/Field/CashShadow", 64, 64), ("Textures/Particles/RainDrop", 32, 128), ("Textures/Particles/", 64, 64),
+        ("Textures/Guns/ReloadButton", 128, 192), ("Textures/Guns/ReloadHelp", 36, 80), ("Textures/Guns/ReloadLookDown", 320, 56),
+        ("Textures/Guns/ReloadShoot", 320, 56), ("Textures/Guns/CrosshairBar", 16, 16), ("Textures/Guns/Spark", 32, 32),
+        ("Textures/Guns/Wall", 256, 256), ("Textures/Guns/", 128, 128),
     ];
 
     static ImageResult Decode(string path)

@@ -17,7 +17,8 @@ public class WindowSmokeTests
     sealed record Run(int ExitCode, string Output, PngImage? Image);
 
     /// <param name="prepare">Fills the game's data folder (--data-dir) before the start.</param>
-    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300, string[]? limit = null, Action<string>? prepare = null)
+    static Run RunGame(IDictionary<string, string>? environment = null, int frames = 300, string[]? limit = null, Action<string>? prepare = null,
+        string program = "Zorbint.dll", string? scenario = null)
     {
         using var display = VirtualDisplay.Start(Width, Height);
         var dir = Directory.CreateTempSubdirectory("zorbint-window-");
@@ -34,7 +35,9 @@ public class WindowSmokeTests
                 UseShellExecute = false,
                 WorkingDirectory = dir.FullName,
             };
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorbint.dll"));
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+            // A scenario's random draws (here the decals' sizes and turns) are the same every run.
+            if (scenario != null) foreach (var a in new[] { scenario, "--seed", "1" }) info.ArgumentList.Add(a);
             foreach (var a in (limit ?? ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]).Concat(["--screenshot", png, "--data-dir", data]))
                 info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = display.Name;
@@ -178,6 +181,23 @@ public class WindowSmokeTests
         });
         Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("quit because of a failure: damaged store file (SaverFailed000False)", run.Output);
+    }
+
+    [XvfbFact]
+    public void The_gun_range_draws_the_held_gun_over_the_walls_and_the_three_holes_of_a_scripted_player()
+    {
+        static int Holes(PngImage image) => Count(image, 0, 300, Width, 680, p => Rgb(p) is { R: < 30, G: < 30, B: < 30 });
+        var before = Check(RunGame(frames: 50, program: "Zorbint.Screens.dll", scenario: "guns"));
+        var after = Check(RunGame(frames: 270, program: "Zorbint.Screens.dll", scenario: "guns"));
+        // Nothing on the walls is that dark but a bullet hole's middle, a few pixels across at seven metres.
+        Assert.Equal(0, Holes(before));
+        Assert.True(Holes(after) >= 12, $"{Holes(after)} hole pixels on the walls");
+        // The pistol, drawn by its own camera in front of the floor, fills part of the lower middle.
+        static bool Steel(uint p) => Rgb(p) is { R: < 110, G: < 110, B: < 120 } and { R: > 25 } && Math.Abs(Rgb(p).R - Rgb(p).B) < 30;
+        Assert.True(Count(before, 180, 640, 380, 960, Steel) > 2000, "no gun in the lower middle");
+        // The reload button stands in the top-right corner over the sky.
+        uint sky = MostCommon(before);
+        Assert.True(Count(before, 410, 30, 515, 185, p => p != sky) > 5000, "no reload button");
     }
 
     [XvfbFact]

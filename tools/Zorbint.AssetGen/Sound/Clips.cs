@@ -144,4 +144,64 @@ internal static class Clips
         }
         return Normalize(output);
     }
+
+    /// <summary>A pistol shot: a hard crack over a low boom, with a short tail.</summary>
+    public static float[] Shot()
+    {
+        var x = new float[Samples(0.45)];
+        Mix(x, Envelope(HighPass(Noise(0.08, 41), 900), 0.0005f, 0.018f), 0, 1.6f);
+        Mix(x, Envelope(LowPass(Noise(0.4, 42), 700), 0.001f, 0.12f), 0, 1.1f);
+        Mix(x, Envelope(Tone(0.2, 110, [1, 0.4f], endFreq: 45), 0.001f, 0.06f), 0, 0.8f);
+        return Finish(x);
+    }
+
+    /// <summary>A magazine out and a magazine in, then the slide racked.</summary>
+    public static float[] Reload()
+    {
+        var x = new float[Samples(0.5)];
+        float[] Clack(uint seed, float centre) => Envelope(BandPass(Noise(0.06, seed), centre, 2f), 0.0008f, 0.012f);
+        Mix(x, Clack(51, 1800), 0, 1f);
+        Mix(x, Clack(52, 2600), Samples(0.18), 1.2f);
+        Mix(x, Envelope(Tone(0.05, 900, [1, 0.5f]), 0.001f, 0.01f), Samples(0.18), 0.3f);
+        Mix(x, Clack(53, 3200), Samples(0.36), 1.3f);
+        Mix(x, Clack(54, 2000), Samples(0.41), 0.9f);
+        return Finish(x);
+    }
+
+    /// <summary>The hammer falling on an empty chamber.</summary>
+    public static float[] Empty()
+    {
+        var x = new float[Samples(0.08)];
+        Mix(x, Envelope(BandPass(Noise(0.05, 61), 3500, 3f), 0.0005f, 0.008f), 0);
+        Mix(x, Envelope(Tone(0.05, 1500, SinePartials), 0.0005f, 0.01f), 0, 0.3f);
+        return Finish(x);
+    }
+
+    /// <summary>A bullet into boards: a dull knock with a splintering tail.</summary>
+    public static float[] ImpactWood()
+    {
+        var x = new float[Samples(0.3)];
+        Mix(x, Envelope(Tone(0.12, 240, [1, 0.5f, 0.2f], endFreq: 160), 0.001f, 0.03f), 0);
+        Mix(x, Envelope(BandPass(Noise(0.25, 71), 1200, 1.5f), 0.002f, 0.05f), 0, 0.8f);
+        return Finish(x);
+    }
+
+    /// <summary>A ricochet off steel: a bright ping that rings.</summary>
+    public static float[] ImpactMetal()
+    {
+        var x = new float[Samples(0.6)];
+        Mix(x, Envelope(Tone(0.55, 2300, Bell, endFreq: 2100), 0.0005f, 0.14f), 0, 0.7f);
+        Mix(x, Envelope(Tone(0.45, 3470, SinePartials), 0.0005f, 0.09f), 0, 0.35f);
+        Mix(x, Envelope(HighPass(Noise(0.04, 81), 2500), 0.0005f, 0.008f), 0, 0.8f);
+        return Finish(x);
+    }
+
+    /// <summary>A bullet into concrete: a crunch and falling grit.</summary>
+    public static float[] ImpactWall()
+    {
+        var x = new float[Samples(0.35)];
+        Mix(x, Envelope(LowPass(Noise(0.1, 91), 1800), 0.0008f, 0.025f), 0, 1.2f);
+        Mix(x, Envelope(HighPass(Noise(0.3, 92), 3000), 0.01f, 0.08f), Samples(0.02), 0.4f);
+        return Finish(x);
+    }
 }
