@@ -58,8 +58,9 @@ public partial class Menus
         if (name == "MORE") name = ProcessMoreImage(Target);
         if (!isScroll && name.Length > 0)
         {
-            Target.Texture = FindLegacyTexture(name);
-            if (Target.Texture == null) Log.Error("Couldn't find texture with name: " + name);
+            // A texture the scene gave the element in code stays when no resource of that name exists.
+            if (FindLegacyTexture(name) is { } found) Target.Texture = found;
+            else if (Target.Texture == null) Log.Error("Couldn't find texture with name: " + name);
         }
 
         RectF design;
@@ -72,6 +73,15 @@ public partial class Menus
         {
             design = OriginalTextureIndex < OriginalTexturePositions.Count ? OriginalTexturePositions[OriginalTextureIndex] : Target.PixelInset;
             OriginalTextureIndex++;
+        }
+
+        // No anchor anywhere up the tree: the element is placed in screen pixels by its own code, outside
+        // the names' grammar, and the layout leaves its rectangle alone (it still takes its place in the memory).
+        if (anchorH == null && anchorV == null)
+        {
+            GUITexturesArray.Add(Target);
+            VRCreateGUI(Target.Owner, IsTexture: true, IsDarkOrExit: false);
+            return;
         }
 
         float s = Settings.Scale;
@@ -151,6 +161,7 @@ public partial class Menus
 
         var offset = Target.PixelOffset;
         int size = Target.FontSize;
+        bool placedByCode = anchorH == null && anchorV == null;
         if (FirstMenuInitialization)
         {
             OriginalTextPositions.Add(offset);
@@ -164,6 +175,13 @@ public partial class Menus
                 size = OriginalTextSizes[OriginalTextIndex];
             }
             OriginalTextIndex++;
+        }
+
+        if (placedByCode)
+        {
+            GUITextsArray.Add(Target);
+            VRCreateGUI(Target.Owner, IsTexture: false, IsDarkOrExit: false);
+            return;
         }
 
         float s = Settings.Scale;

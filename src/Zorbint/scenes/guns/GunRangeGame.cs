@@ -32,6 +32,8 @@ public sealed class GunRangeGame : Component
         }
         Guns.AllowFireReload = true;
         Guns.AllowOpponentFire = true;
+        // The framework starts every scene behind its dark overlay; an embedding game uncovers it.
+        menus?.StartTaskByName("Fade", 0f);
     }
 
     protected override void OnFrame()
