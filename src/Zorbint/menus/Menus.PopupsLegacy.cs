@@ -18,9 +18,10 @@ public partial class Menus
     /// <summary>The share block inside the legacy popup, when the scene has one.</summary>
     public SceneObject? PopupShareHolder;
 
-    /// <summary>Finds the legacy popup's widgets through the element lookup.</summary>
+    /// <summary>Finds the legacy popup's widgets through the element lookup, when the scene has the popup.</summary>
     void InitializeLegacyPopup()
     {
+        if (GUI?.Find("Popup") == null) return;
         PopupImage = Get("PopupImage") as GuiTexture;
         PopupHeadText = Get("PopupHeadText") as GuiText;
         PopupText = Get("PopupText") as GuiText;
