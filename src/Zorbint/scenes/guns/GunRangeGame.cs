@@ -32,8 +32,8 @@ public sealed class GunRangeGame : Component
         }
         Guns.AllowFireReload = true;
         Guns.AllowOpponentFire = true;
-        // The framework starts every scene behind its dark overlay; an embedding game uncovers it.
-        menus?.StartTaskByName("Fade", 0f);
+        // The framework starts every scene behind its dark overlay; the range uncovers it at once.
+        if (menus != null) menus.StartTask(menus.Fade(0f, 20f));
     }
 
     protected override void OnFrame()
