@@ -91,22 +91,8 @@ public partial class Game
     partial void VideoReady(ref bool Ready);
     // Services: Menus.RunVideo, shows the rewarded video.
     partial void RunVideo();
-    // Services: Menus.RunInterstitial, asks the ad gate for an interstitial.
-    partial void RunInterstitial();
     // Services: Menus.Achievement, a platform achievement's progress.
     partial void ReportPlatformAchievement(string ID, float Progress);
-    // Services: Menus.ShowLeaderboards.
-    partial void ShowLeaderboards();
-    // Services: Menus.MoreLink, opens a more-apps entry ("More0" to "More7").
-    partial void MoreLink(string Name);
-    // Services: Menus.ShareFacebook with a link.
-    partial void ShareFacebook(string Link);
-    // Services: Menus.ShareTwitter with a text.
-    partial void ShareTwitter(string Text);
-    // Services: Menus.SendEmail, the mail composer with the download links.
-    partial void SendEmail(string Subject, string Body);
-    // Services: Menus.SendText, the SMS composer.
-    partial void SendText(string Message);
     // Services: Menus.Login, the player-name entry.
     partial void OpenNameEntry();
 
