@@ -52,6 +52,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(CheckInEndpoint.Create(State, ProductPath));
         Routes.Add(TimeFetchEndpoint.Create(State, ProductPath));
         Routes.Add(ConsentRegionEndpoint.Create(State));
+        foreach (var route in CrewEndpoints.Create(State, ProductPath)) Routes.Add(route);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();

@@ -16,6 +16,7 @@ public sealed partial class GameConfig
         ServerAddress = ServerAddressFrom(GetString("server.host"), out var serverProblem);
         if (serverProblem != null) ReportOnce("server.host", serverProblem, "playing offline");
 
+        MaxReplyChars = Whole("server.max-reply-chars", positive: true);
         ConsentEndpoint = GetString("consent.endpoint");
         PrivacyPolicyUrl = GetString("privacy.url");
         MakerWebsite = GetString("maker.web");
@@ -66,6 +67,8 @@ public sealed partial class GameConfig
     public bool IsOnline => ServerAddress.Length > 0;
     /// <summary>The server's system folder, "https://host/System/", under which every script lies; "" offline.</summary>
     public string ServerBase => IsOnline ? ServerAddress + "/System/" : "";
+    /// <summary>The longest reply of a form post to the game's server, in characters; a longer one counts as failed.</summary>
+    public int MaxReplyChars { get; }
     public string ConsentEndpoint { get; }
     public string PrivacyPolicyUrl { get; }
     public string MakerWebsite { get; }
