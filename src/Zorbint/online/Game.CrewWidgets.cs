@@ -11,7 +11,7 @@ namespace Zorbint;
 public partial class Game
 {
     // The pane and its views.
-    public SceneObject? CrewMenu, CrewRow, CrewLoadingWheel, CrewOutMenu, CrewInMenu;
+    public SceneObject? CrewRow, CrewLoadingWheel, CrewOutMenu, CrewInMenu;
     public Text? CrewLockedValue;
     public Button[] CrewOutTabs = [], CrewInTabs = [];
     public SceneObject? CrewMineMenu, CrewBoardsMenu, CrewChatMenu;

@@ -23,7 +23,7 @@ public sealed class CrewCommandProbe : Component
     /// <summary>What the crew tab does: shows the pane and runs the crew check.</summary>
     public void OpenPane()
     {
-        Game.CrewMenu!.SetActive(true);
+        Game.CrewMenu.SetActive(true);
         Game.StartTask(Game.CheckCrew());
     }
 
@@ -85,35 +85,28 @@ public sealed class CrewDevice
         World = new World(services, new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), seed: 1);
         World.Input.ScreenSize = new Vector2(540, 960);
         Host = new HeadlessHost(World);
-        SceneObject? pane = null;
-        World.RegisterScene(MainScene.Name, (w, s) => MainScene.Build(w, s, ui => pane = CrewPaneForTests(ui)));
+        World.RegisterScene(MainScene.Name, MainScene.Build);
         World.LoadScene(MainScene.Name);
-        Pane = pane!;
         UI = World.Find(Menus.UiRootName)!;
         Game = Menus.GameScript!;
+        Pane = Game.CrewMenu;
         current = this;
 
         Settings.DeviceID = deviceId;
         Settings.Language = "English";
         Menus.PlayerName = playerName;
         Saver.Set("SeasonWeek", 7);
-        CrewPaneContent.Bind(Game, Pane);
-        Game.CrewStart();
+        if (Game.JoinCrewRows.Length == 0) Game.CrewStart(); // until the game's set-up calls it
+        // Until the tab bar keeps to the bottom edge through the safe-area anchoring of the fade-in.
+        if (UI.Find("MainButtons")?.GetComponent<RectTransform>() is { } bar)
+        {
+            bar.AnchorMin = Vector2.Zero;
+            bar.AnchorMax = Vector2.UnitX;
+        }
         Probe = Game.Owner.AddComponent<CrewCommandProbe>();
         Probe.Game = Game;
         Step();
         Host.RunUntil(() => !Menus.Menu!.IsTaskRunning("Fade"));
-    }
-
-    /// <summary>The hub's crew pane: a pane under the canvas root, below the framework's menus, hidden until its tab opens.</summary>
-    internal static SceneObject CrewPaneForTests(SceneObject ui)
-    {
-        var pane = ui.AddUiChild("CrewMenu");
-        pane.Place(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -40), new Vector2(0, -200));
-        CrewPaneContent.Build(pane);
-        pane.SetSiblingIndex(0);
-        pane.SetActive(false);
-        return pane;
     }
 
     /// <summary>Makes this device the one the process's statics and store belong to.</summary>

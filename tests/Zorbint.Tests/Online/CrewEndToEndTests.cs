@@ -24,7 +24,6 @@ public sealed class CrewEndToEndTests : IDisposable
     public void A_creates_B_joins_by_invite_code_A_sees_and_kicks_B_and_B_is_out()
     {
         using var fx = new Fixture(server.Origin);
-        using var log = Zorbint.Engine.Log.Capture();
         var a = fx.Make("device-A", "Ann Coach", transport);
         Saver.Set("Cash", new Super(500));
 
@@ -96,7 +95,7 @@ public sealed class CrewEndToEndTests : IDisposable
         b.RunSeconds(61);
         b.Probe.OpenPane();
         b.Run(3);
-        Assert.True(b.RunUntil(() => b.Shows("CrewOutMenu")), $"row {b.Shows("CrewRow")} week {Saver.GetInt("SeasonWeek")} popup {b.PopupShowing} {(b.PopupShowing ? b.PopupText : "")} wheel {b.Shows("CrewLoadingWheel")} in {b.Shows("CrewInMenu")} pane {b.Pane.ActiveInHierarchy} t {b.Game.TimeSinceLastCrewButton} {string.Join(",", server.Requests.All.TakeLast(4).Select(r => r.Path))} {string.Join(" | ", log.Errors.Concat(log.Warnings))}");
+        Assert.True(b.RunUntil(() => b.Shows("CrewOutMenu")));
         Assert.Equal(0, Saver.GetInt("CrewID"));
         Assert.Single(server.State.Crews.All[0].Members);
         Assert.Equal(0, a.World.UnhandledExceptions + b.World.UnhandledExceptions);

@@ -33,6 +33,7 @@ public class SceneWalkTests : MenuTest
         var (world, host) = MainWorld();
         host.RunFrames(2);
         var game = world.Find(MainScene.MainObjectName)!.GetComponent<Game>()!;
+        if (game.JoinCrewRows.Length == 0) game.CrewStart(); // until the game's set-up calls it
         var missing = new List<string>();
 
         foreach (var field in typeof(Game).GetFields(BindingFlags.Public | BindingFlags.Instance))

@@ -18,9 +18,25 @@ public static class CrewPaneContent
     static readonly Color Dim = new(0.8f, 0.85f, 0.95f);
     const float TabHeight = 56, TabGap = 64;
 
-    /// <summary>Fills <paramref name="crewMenu"/>; it covers the crew pane's area.</summary>
-    public static void Build(SceneObject crewMenu)
+    /// <summary>The crew pane's top inset: with the pane open the score header is hidden, so the pane takes its place too.</summary>
+    public const float TopInset = 36;
+
+    /// <summary>Fills the crew pane <paramref name="crewMenu"/> and hands its widgets to the game.</summary>
+    public static void Build(SceneObject crewMenu, Game game)
     {
+        BuildContent(crewMenu);
+        Bind(game, crewMenu);
+    }
+
+    /// <summary>Stretches the pane from the tab bar to below the top edge, then builds what it holds.</summary>
+    internal static void BuildContent(SceneObject crewMenu)
+    {
+        var rect = crewMenu.GetComponent<RectTransform>() ?? crewMenu.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f);
+        rect.OffsetMin = new Vector2(0, TabBarContent.Height);
+        rect.OffsetMax = new Vector2(0, -TopInset);
         BuildLockedRow(crewMenu);
         BuildOutMenu(crewMenu);
         BuildInMenu(crewMenu);
@@ -463,7 +479,6 @@ public static class CrewPaneContent
             crewMenu.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException("crew pane lacks " + path);
         SceneObject Obj(string path) => crewMenu.Find(path) ?? throw new InvalidOperationException("crew pane lacks " + path);
 
-        game.CrewMenu = crewMenu;
         game.CrewRow = Obj("CrewRow");
         game.CrewLockedValue = Get<Text>("CrewRow/CrewLockedValue");
         game.CrewLoadingWheel = Obj("CrewLoadingWheel");
