@@ -16,6 +16,9 @@ public static class Program
         ["popup"] = TwoButtonPopup,
         ["name-dialog"] = NameDialog,
         ["field-rain"] = FieldInTheRain,
+        ["crew-out"] = CrewScenarios.NotInACrew,
+        ["crew-create"] = CrewScenarios.Creating,
+        ["crew-in"] = CrewScenarios.InACrew,
     };
 
     public static int Main(string[] args)

@@ -221,11 +221,12 @@ public static class CrewPaneContent
         Pair(head, "CrewMineMembersLabel", UiParts.Key("Members"), "CrewMineMembersValue", new Vector2(-12, -10));
         Pair(head, "CrewMineInviteCodeLabel", UiParts.Key("InviteCode"), "CrewMineInviteCodeValue", new Vector2(-12, -58));
         Stat(head, "CrewMineCareer", ResourceNames.Rows.TrophyIcon, new Vector2(120, -86));
-        Stat(head, "CrewMineWeekly", ResourceNames.Rows.MedalIcon, new Vector2(250, -86));
-        ServerLabel(head, "CrewMineProductionValue", UiParts.BodySize, TextAnchor.MiddleRight).Owner
-            .Place(TopRight, TopRight, new Vector2(-12, -90), new Vector2(110, 30), TopRight);
+        Stat(head, "CrewMineWeekly", ResourceNames.Rows.MedalIcon, new Vector2(210, -86));
+        var bonus = ServerLabel(head, "CrewMineProductionValue", UiParts.BodySize, TextAnchor.MiddleRight);
+        bonus.FontStyle = FontStyle.Bold;
+        bonus.Owner.Place(TopRight, TopRight, new Vector2(-12, -108), new Vector2(110, 30), TopRight);
         ServerLabel(head, "CrewMineProductionFormula", UiParts.SmallSize, TextAnchor.MiddleRight).Owner
-            .Place(TopRight, TopRight, new Vector2(-130, -90), new Vector2(110, 30), TopRight);
+            .Place(TopRight, TopRight, new Vector2(-126, -108), new Vector2(100, 30), TopRight);
 
         var parent = head.AddUiChild("CrewMineMessageParent");
         parent.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(516, 34), new Vector2(0.5f, 0));
