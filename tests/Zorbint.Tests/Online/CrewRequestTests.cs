@@ -113,7 +113,7 @@ public class CrewRequestTests : CrewPaneTest
     [Fact]
     public void Before_the_crews_week_the_pane_shows_the_locked_row_and_sends_nothing()
     {
-        Saver.Set("SeasonWeek", 7);
+        Saver.Set("SeasonWeek", 6);
         OpenPane();
         Assert.True(Dev.Shows("CrewRow"));
         Assert.Equal("7", Game.CrewLockedValue!.Value);
