@@ -144,6 +144,25 @@ public sealed class CrewServerFaultTests : IDisposable
         Assert.Equal(0, dev.World.UnhandledExceptions);
     }
 
+    [Fact]
+    public void A_leave_signed_with_the_wrong_salt_is_refused_and_the_player_stays()
+    {
+        using var fx = new Fixture(server.Origin);
+        GameConfig.Current = GameConfig.Current.With("salt.crew-leave", "WRONGab1");
+        var dev = fx.Make(transport);
+        server.State.Crews.Create("dev-F", "Fay", "Fay%20Crew", "FAY", 1, "", false);
+        dev.Probe.OpenPane();
+        Assert.True(dev.RunUntil(() => dev.Shows("CrewInMenu"), 1200));
+        dev.TapOn("CrewInMenu/CrewMineMenu/CrewMineButtons/CrewMineLeave");
+        dev.RunSeconds(0.6f);
+        dev.TapOn("Popup/PopupButtons/PopupTwo1");
+        Assert.True(dev.RunUntil(() => dev.PopupShowing, 1200));
+        Assert.Equal("Error. Please try again later.", dev.ClosePopup());
+        Assert.Single(server.Requests.To("CrewLeave"));
+        Assert.Single(server.State.Crews.All[0].Members);
+        Assert.NotEqual(0, Saver.GetInt("CrewID"));
+    }
+
     public void Dispose()
     {
         server.Dispose();
