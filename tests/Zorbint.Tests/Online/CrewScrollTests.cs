@@ -24,7 +24,7 @@ public class CrewScrollTests : CrewPaneTest
         OutOfCrew();
         Dev.Run(3);
         float f = Frame;
-        Assert.Equal(Game.CrewJoinPurchaseCenterMessageMask.Rect.Width, f, 0.01f); // the three widths add up to the mask's
+        Assert.Equal(Game.CrewJoinPurchaseCenterMessageMask!.Rect.Width, f, 0.01f); // the three widths add up to the mask's
         Top(3).AnchoredPosition = new Vector2(12345, 0);
         foreach (var (row, w) in new[] { (0, f - 70), (1, f - 71) })
         {
