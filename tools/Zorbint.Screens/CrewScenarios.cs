@@ -61,9 +61,8 @@ static class CrewScenarios
             bar.AnchorMin = Vector2.Zero;
             bar.AnchorMax = Vector2.UnitX;
         }
-        Menus.NewUI?.Find("ScoreMenu")?.SetActive(false);
-        game.CrewMenu.SetActive(true);
-        game.StartTask(game.CheckCrew());
+        game.SeenCrewPopupThisSession = true;
+        game.PaneSelect(Game.PaneCrew);
         yield return new WaitSeconds(1.5f);
     }
 
