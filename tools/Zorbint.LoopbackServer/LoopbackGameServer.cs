@@ -55,6 +55,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(RandomNamesEndpoint.Create(SystemPath));
         Routes.Add(ScoreEndpoints.CreatePost(State.Scores, SystemPath));
         Routes.Add(ScoreEndpoints.CreateBoards(State.Scores, SystemPath));
+        foreach (var route in CrewEndpoints.Create(State, ProductPath)) Routes.Add(route);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();

@@ -37,6 +37,9 @@ public static class Program
         ["player-card"] = new(PlayerCard),
         ["versus"] = new(Versus),
         ["resume"] = new(Resume),
+        ["crew-out"] = new(CrewScenarios.NotInACrew),
+        ["crew-create"] = new(CrewScenarios.Creating),
+        ["crew-in"] = new(CrewScenarios.InACrew),
     };
 
     public static int Main(string[] args)

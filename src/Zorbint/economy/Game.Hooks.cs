@@ -72,14 +72,6 @@ public partial class Game
     // Match: starts StartMatch with the raid text, as a challenge.
     partial void StartChallengeMatch(string Raid);
 
-    // Crews: the crew part's set-up (badges, records, widget arrays, tabs).
-    partial void CrewStart();
-    // Crews: the crew part's second.
-    partial void CrewTick();
-    // Crews: starts CheckCrew, the crew pane's refresh.
-    partial void StartCheckCrew();
-    // Crews: a "Crew" button of the crew screens; Handled when it was one of theirs.
-    partial void CrewButtonWasPressed(string Name, ref bool Handled);
     // Crews: starts CrewSendMessage with the chat box's text.
     partial void StartCrewSendMessage();
     // Raids: starts CheckAsyncRaid, which fetches and answers raids.
@@ -121,12 +113,12 @@ public partial class Game
     // Calendar: refreshes every pane and the score panel once a calendar move has ended.
     partial void RefreshPanesAfterSession();
 
-    // Crews: the popup that says a crew reply was not usable, with its code.
-    partial void CrewFormatError(string ErrorCode);
-    // Crews: starts the open-crews request, which lists the crews the player may join.
-    partial void StartCrewUnfilled();
-    // Crews: shows the player's crew.
-    partial void InCrew();
     // Crews: drops the crew chat's player and message lists, as leaving a crew does.
     partial void ClearCrewChat();
+    // Crew chat: starts the chat check of the chat tab, which refreshes it while it shows.
+    partial void StartCheckChat();
+    // Boards: starts the download of the weekly (0) or the career (1) board.
+    partial void StartCrewBoards(int IsCareer);
+    // Boards: shows the conquest countdown after the crew tick has counted it down.
+    partial void CrewUpdateConquestSecondsRemaining();
 }

@@ -24,6 +24,20 @@ public static class FormBody
         return sb.ToString();
     }
 
+    /// <summary>The body of fields given as pairs, in order.</summary>
+    public static string Of(IReadOnlyList<KeyValuePair<string, string>> fields)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < fields.Count; i++)
+        {
+            if (i > 0) sb.Append('&');
+            Append(sb, fields[i].Key, spaceAsPlus: false);
+            sb.Append('=');
+            Append(sb, fields[i].Value, spaceAsPlus: false);
+        }
+        return sb.ToString();
+    }
+
     /// <summary>
     /// The byte-wise escape alone: kept characters as they are, a space as "+" (<paramref name="spaceAsPlus"/>)
     /// or "%20", every other byte as "%" and two lower-case hex digits.

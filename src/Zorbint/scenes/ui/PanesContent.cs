@@ -23,6 +23,7 @@ internal static class PanesContent
         (game.StadiumMenu, game.StadiumRowParent, _, _) = ListPane(ui, "StadiumMenu", "Stadium", "StadiumHeaderTitle", "StadiumHeaderValue");
 
         game.CrewMenu = Frame(ui, "CrewMenu");
+        CrewPaneContent.Build(game.CrewMenu, game);
     }
 
     /// <summary>A hidden pane of the lower part: the dark frame, nothing in it yet.</summary>
