@@ -13,6 +13,8 @@ namespace Zorbint.Tests.MenuFramework;
 public abstract class MenuTest : StaticStateTest, IDisposable
 {
     readonly AchievementTable.Snapshot achievements = AchievementTable.Take();
+    // The leaderboards' names are localised in place too: each test gives back the ones it found.
+    readonly (string Name, int Score)[] boards = App.Leaderboards.Select(b => (b.Name, b.Score)).ToArray();
 
     protected MenuTest() => Menus.ResetStatics();
 
@@ -56,6 +58,7 @@ public abstract class MenuTest : StaticStateTest, IDisposable
     {
         Menus.ResetStatics();
         achievements.Restore();
+        for (int i = 0; i < boards.Length; i++) (App.Leaderboards[i].Name, App.Leaderboards[i].Score) = boards[i];
         Dispose();
     }
 }

@@ -30,7 +30,7 @@ public sealed class ServiceMessages : Component
 public abstract class ServicesTest : MenuTest, IDisposable
 {
     readonly AchievementTable.Snapshot achievements = AchievementTable.Take();
-    static readonly (string Name, int Score)[] Boards = App.Leaderboards.Select(b => (b.Name, b.Score)).ToArray();
+    static readonly (string Name, int Score)[] Boards = [("Wins", 0), ("Diamonds Earned", 0), ("Kicker", 0), ("Quarterback", 0), ("Losses", 0)];
     protected readonly ScriptedAdSdk Ads = new();
     protected readonly ScriptedGameServices GameServices = new();
 
