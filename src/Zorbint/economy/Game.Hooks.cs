@@ -46,4 +46,11 @@ public partial class Game
     partial void InCrew();
     // Crews: drops the crew chat's player and message lists, as leaving a crew does.
     partial void ClearCrewChat();
+
+    // Panes: refreshes the open pane's rows, prices and the score header.
+    partial void UpdatePanes();
+    // Tutorial: shows tutorial step Index once.
+    partial void Tutorial(int Index);
+    // Kicks: credits one own kick without a ball (points, floating amount, practice or match score).
+    partial void AddKickPoints(bool YourBall);
 }
