@@ -52,8 +52,28 @@ public partial class Game
     public int PlayElapsed(int i)
     {
         EnsureSkillDates();
-        if (SkillDates[i] == DateTime.MinValue) SkillDates[i] = Saver.GetDate(SkillUsedKey(i));
+        if (SkillDates[i] == DateTime.MinValue) SkillDates[i] = ReadUseDate(i);
         return WholeSecondsBetween(SkillDates[i], Remotes.ServerTime());
+    }
+
+    /// <summary>Play i's stored moment of use; a text that is no date reads as the default date (ready) and is logged.</summary>
+    static DateTime ReadUseDate(int i)
+    {
+        var date = Saver.GetDate(SkillUsedKey(i));
+        if (date == Saver.DefaultDate)
+        {
+            var text = Saver.Get(SkillUsedKey(i));
+            if (text.Length > 0 && text != PlayReadyDate && text != Saver.DateText(Saver.DefaultDate))
+                Log.Warning("Play " + i.ToString(CultureInfo.InvariantCulture) + ": the stored use date \"" + text + "\" is no date; the play is ready");
+        }
+        return date;
+    }
+
+    /// <summary>The scene's start: no doubler waits any more, and every use date is read again from the store.</summary>
+    public void SetupPlays()
+    {
+        Saver.Set(DoublerKey, false);
+        SkillDates = new DateTime[PlayCount];
     }
 
     void EnsureSkillDates()
@@ -91,7 +111,10 @@ public partial class Game
     bool[] readyCache = [];
 
     /// <summary>Play i can be used now (ready and not locked), as the last refresh found it.</summary>
-    public bool PlayUsable(int i) => i < readyCache.Length && readyCache[i] && !lockedCache[i];
+    public bool PlayUsable(int i) => PlayReady(i) && !lockedCache[i];
+
+    /// <summary>Play i's cooldown is over, locked or not, as the last refresh found it.</summary>
+    public bool PlayReady(int i) => i < readyCache.Length && readyCache[i];
 
     /// <summary>Refreshes every play's state and its row; every second from the economy tick and after each use.</summary>
     public void CheckSkills()
