@@ -18,7 +18,7 @@ public partial class Game
     public const string TotalStatUpgradesKey = "TotalStatUpgrades";
 
     /// <summary>The particle system the running burst uses.</summary>
-    public ParticleSystem? ThePart;
+    internal ParticleSystem? ThePart;
 
     /// <summary>The game's one random source: the world's when the component is on an object.</summary>
     GameRandom Chance => Owner?.World.Random ?? Saver.Random;

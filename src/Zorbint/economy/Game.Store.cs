@@ -1,5 +1,6 @@
 using System.Collections;
 using Zorbint.Engine;
+using Zorbint.Engine.UI;
 
 namespace Zorbint;
 
@@ -84,7 +85,7 @@ public partial class Game
     {
         if (GameOverMenu is { ActiveSelf: true })
         {
-            int medals = GameOverPayoutMedalsValue, trophies = GameOverPayoutTrophiesValue;
+            int medals = ShownNumber(GameOverPayoutMedalsValue), trophies = ShownNumber(GameOverPayoutTrophiesValue);
             if (DidComplete) AddCurrency(Curr.Diamonds, Rounded("TuneVideoDiamonds"));
             if (medals > 0 || trophies >= 1) StartCrewAdvance(DidComplete ? medals * 2 : medals, trophies);
             return;
@@ -93,6 +94,10 @@ public partial class Game
         if (StoreVideoCash) AddCash(StoreCashPayout() * Menus.Tune("TuneVideoCashScalar"));
         else AddCurrency(Curr.Diamonds, Rounded("TuneVideoDiamonds"));
     }
+
+    /// <summary>The whole number a payout text shows; 0 when it shows none.</summary>
+    static int ShownNumber(Text? text) =>
+        text != null && int.TryParse(text.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
 
     /// <summary>The rating row: once, stores that the game was rated, rates it (which pays) and hides the row a frame later.</summary>
     [ByName]

@@ -22,12 +22,6 @@ public partial class Game
     /// <summary>Auto-kicks since the auto-kick play last dropped cash.</summary>
     public int KicksSinceCash;
 
-    // The plays pane's widgets, one entry per play; the scene's builder fills them.
-    public Button?[] SkillRows = [];
-    public Image?[] SkillImages = [], SkillOutlines = [], SkillRowSolids = [], SkillRowFills = [];
-    public Text?[] SkillRowTimers = [], SkillRowTitles = [], SkillRowDescriptions = [], SkillRowDurations = [], SkillRowRequirements = [];
-    public CanvasGroup?[] SkillRowTimeCanvases = [];
-
     static readonly string[] SkillUsedKeys = MakeKeys("SkillUsed", 8);
 
     static string SkillUsedKey(int i) => i < SkillUsedKeys.Length ? SkillUsedKeys[i] : "SkillUsed" + i.ToString(CultureInfo.InvariantCulture);

@@ -18,7 +18,7 @@ public class TimedPlayTests : GameWorldTest
         Player("kicker", 1000);
         Player("quarterback", 1000);
         Player("middlelinebacker", 1000);
-        Main.SkillRows = new Button?[8];
+        Main.SkillRows = new Button[8];
         for (int i = 0; i < 8; i++) Main.SkillRows[i] = World.Create("SkillRow" + i).AddComponent<Button>();
     }
 
