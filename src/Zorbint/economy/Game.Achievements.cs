@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Zorbint.Engine;
+using Zorbint.Engine.UI;
 
 namespace Zorbint;
 
@@ -116,6 +117,85 @@ public partial class Game
         Saver.Set(AchievementLevelKeys[i], L + 1);
         Saver.Save();
         TickAchievements();
+    }
+
+    /// <summary>The star sprites of a claimed and of an open level.</summary>
+    public Sprite? AchievementsStarFilled, AchievementsStarUnfilled;
+
+    static readonly string[] AchievementRowKeys = MakeKeys("AchievementsRow", AchievementCount);
+
+    /// <summary>
+    /// Redraws every achievement row: the task with its target, the count against it, the reward, the
+    /// stars; a claimable row blinks and, the first time it turns claimable, lights the badges; a row
+    /// with all six levels claimed reads "100%".
+    /// </summary>
+    public void TickAchievements()
+    {
+        if (AchievementsSuffixes.Length == 0) return;
+        for (int i = 0; i < AchievementCount; i++)
+        {
+            if (RowOf(AchievementRowKeys[i]) is not { } row) continue;
+            int L = AchievementLevel(i);
+            var T = AchievementTarget(i, L);
+            var C = AchievementProgress(i);
+            string target = Super.SuperString(T);
+            SetText(row.Name, AchievementsSuffixes[i].Replace("_XXX_", target).ToUpperInvariant());
+            SetText(row.Description, Super.Clamp(C, 0f, T).ToString() + "/" + target);
+            SetText(row.PurchaseValueText, "+" + (L + 1).ToString(CultureInfo.InvariantCulture));
+            if (row.Stars is { } stars)
+                for (int k = 0; k < stars.Length; k++)
+                    if (stars[k] is { } star && (k < L ? AchievementsStarFilled : AchievementsStarUnfilled) is { } sprite) star.Sprite = sprite;
+
+            var button = row.PurchaseButton;
+            if (L >= AchievementLevels)
+            {
+                button?.Owner.SetActive(false);
+                SetText(row.Name, "100%");
+                SetText(row.Description, "");
+            }
+            else if (C >= T)
+            {
+                if (button != null)
+                {
+                    if (Owner != null && Owner.ActiveInHierarchy) StartTask(nameof(FlashAchievementButton), FlashAchievementButton(button));
+                    button.Interactable = true;
+                }
+                SetAlpha(row.ReqAmounts?[0], 1f);
+                SetAlpha(row.PurchaseValueText, 1f);
+                SetAlpha(row.PurchaseValueIcon, 1f);
+                if (!AchievementsSeen[i])
+                {
+                    AchievementsSeen[i] = true;
+                    NotificationAchievements?.SetActive(true);
+                    NotificationProfile?.SetActive(true);
+                }
+            }
+            else
+            {
+                if (button != null)
+                {
+                    button.Interactable = false;
+                    SetAlpha(button.TargetGraphic, 1f);
+                }
+                SetAlpha(row.ReqAmounts?[0], 0.5f);
+                SetAlpha(row.PurchaseValueText, 0.5f);
+                SetAlpha(row.PurchaseValueIcon, 0.5f);
+                AchievementsSeen[i] = false;
+            }
+        }
+    }
+
+    static readonly WaitSeconds AchievementBlinkStep = new(0.2f);
+
+    /// <summary>Blinks a claim button for 2 s (ten steps of 0.2 s, ending opaque); ends at once when it is no longer usable.</summary>
+    public IEnumerator FlashAchievementButton(Button TheButton)
+    {
+        for (int step = 1; step <= 10; step++)
+        {
+            if (!TheButton.Interactable) yield break;
+            SetAlpha(TheButton.TargetGraphic, step % 2 == 1 ? 0.5f : 1f);
+            yield return AchievementBlinkStep;
+        }
     }
 
     static string[] MakeKeys(string prefix, int count)

@@ -7,9 +7,6 @@ public partial class Game
 {
     public Super YourPointsThisTick;
     public Dictionary<string, RowData> Rows = new(StringComparer.Ordinal);
+    public Color SufficientCostColorCash = new(0.45f, 0.9f, 0.4f), SufficientCostColorDiamonds = new(0.45f, 0.85f, 1f), InsufficientCostColor = new(1f, 0.35f, 0.35f);
     partial void StartCrewAdvance(int medals, int trophies);
-    void FlashRowParticles(string key) { }
-    static string PlayerRowKey(int i) => "PlayerRow" + i;
-    public void ShowPlayer(VornObj Obj) { VisiblePlayer = Obj; if (!Obj.signed) { MakeCandidates(Obj); PriceCandidates(Obj); } }
-    public void TickAchievements() { }
 }

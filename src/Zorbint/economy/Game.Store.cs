@@ -41,6 +41,80 @@ public partial class Game
     public string StoreVideoPayoutText() =>
         "+" + (StoreVideoCash ? (StoreCashPayout() * Menus.Tune("TuneVideoCashScalar")).ToString() : ToUnit(Rounded("TuneVideoDiamonds"), 2));
 
+    /// <summary>
+    /// Refreshes the store: the video offer's payout (hidden when no video is ready), and each buy's
+    /// price, colour and state: usable only while the diamonds cover it, the doubler gone once owned,
+    /// the refresh usable only while a play cools down.
+    /// </summary>
+    public void UpdateStore()
+    {
+        if (StoreMenu == null) return;
+        int d = GetCurrency(Curr.Diamonds);
+        if (VideoReady()) SetText(StoreVideoRowName, StoreVideoPayoutText());
+        else if (StoreVideoRow.ActiveSelf) StoreVideoRow.SetActive(false);
+
+        int cash = StoreCashCostDiamonds();
+        SetText(StoreCashCost, ToUnit(cash, 2));
+        StoreBuyLook(StoreCashButton, StoreCashCost, StoreCashValue, cash <= d);
+
+        int doubler = StoreDoublerCostDiamonds();
+        SetText(StoreDoublerCost, ToUnit(doubler, 2));
+        if (Saver.GetBoolean(DoublerOwnedKey))
+        {
+            if (StoreDoublerButton.Owner.ActiveSelf) StoreDoublerButton.Owner.SetActive(false);
+            StoreDoublerCost.Color = SufficientCostColorDiamonds;
+            SetAlpha(StoreDoublerValue, 1f);
+        }
+        else
+        {
+            if (!StoreDoublerButton.Owner.ActiveSelf) StoreDoublerButton.Owner.SetActive(true);
+            StoreBuyLook(StoreDoublerButton, StoreDoublerCost, StoreDoublerValue, doubler <= d);
+        }
+
+        float refresh = StoreRefreshCostDiamonds();
+        SetText(StoreRefreshCost, ((int)refresh).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (refresh <= 0f)
+        {
+            StoreRefreshButton.Interactable = false;
+            StoreRefreshCost.Color = SufficientCostColorDiamonds;
+            SetAlpha(StoreRefreshValue, 0.5f);
+        }
+        else
+        {
+            StoreBuyLook(StoreRefreshButton, StoreRefreshCost, StoreRefreshValue, refresh <= d);
+        }
+    }
+
+    void StoreBuyLook(Button button, Text cost, Text value, bool covered)
+    {
+        button.Interactable = covered;
+        cost.Color = covered ? SufficientCostColorDiamonds : InsufficientCostColor;
+        SetAlpha(value, covered ? 1f : 0.5f);
+    }
+
+    /// <summary>
+    /// The reward rows at the scene's start: each titled with the payout; the rating row gone once
+    /// rated; the Facebook row until it was followed, then the Twitter row until that was followed;
+    /// in English the descriptions name the action. The video offer starts hidden.
+    /// </summary>
+    public void SetupStoreRows()
+    {
+        if (StoreMenu == null) return;
+        string title = "+" + StoreActionPayout().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StoreRateTitle.Value = StoreFacebookTitle.Value = StoreTwitterTitle.Value = title;
+        StoreRowRate.SetActive(!Saver.GetBoolean(RatedKey));
+        bool facebook = Saver.GetBoolean(FacebookKey), twitter = Saver.GetBoolean(TwitterKey);
+        StoreRowFacebook.SetActive(!facebook && !twitter);
+        StoreRowTwitter.SetActive(facebook && !twitter);
+        if (Settings.Language == "English")
+        {
+            StoreRateDescription.Value = "RATE " + App.Name.ToUpperInvariant();
+            StoreFacebookDescription.Value = Loc.L("LIKE US ON FACEBOOK").ToUpperInvariant();
+            StoreTwitterDescription.Value = Loc.L("FOLLOW US ON TWITTER").ToUpperInvariant();
+        }
+        StoreVideoRow.SetActive(false);
+    }
+
     /// <summary>"StoreCash": the cash offer for its diamonds, when the diamonds cover it; then the panes.</summary>
     public bool BuyStoreCash()
     {
