@@ -17,20 +17,8 @@ public class PurchaseBench
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("zorbint-bench-").FullName;
-        Saver.UseFolder(folder);
-        Settings.Language = "English";
-        Menus.InitializeTunes();
-        game.BuildVornData(null);
-        game.SetupPlayTable(8, debugBuild: false);
+        folder = GrownTeam.Setup(game);
         game.SetupNameLists();
-        int level = 150;
-        foreach (var item in Game.vornData.Values)
-        {
-            item.owned = level += 7;
-            item.signed = true;
-            if (item.stats != null) foreach (var stat in item.stats) stat.Value = 70;
-        }
         kicker = Game.vornData["kicker"];
         quarterback = Game.vornData["quarterback"];
         runningback = Game.vornData["runningback"];
@@ -40,11 +28,7 @@ public class PurchaseBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Saver.UseFolder(null);
-        Directory.Delete(folder, true);
-    }
+    public void Cleanup() => GrownTeam.Cleanup(folder);
 
     [Benchmark(Baseline = true)]
     public int BuyOneLevel()
