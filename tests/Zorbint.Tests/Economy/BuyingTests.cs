@@ -154,4 +154,28 @@ public class BuyingTests : GameWorldTest
         Assert.False(second.Owner.ActiveSelf);
         Assert.False(second.IsEmitting);
     }
+
+    [Theory]
+    [InlineData("-4")]
+    [InlineData("1000000000")]      // above the limit
+    [InlineData("99999999999")]     // beyond any whole number
+    [InlineData("lots")]
+    public void A_saved_level_out_of_range_reads_as_0_with_a_log_line_and_the_rest_of_the_team_is_kept(string stored)
+    {
+        Player("quarterback", 17, statValue: 64);
+        Player("tightend", 9);
+        Main.SaveGame();
+        Saver.Set("quarterback", Saver.Get("quarterback").Replace("owned,17", "owned," + stored));
+        Item("quarterback").owned = 5;
+        Item("tightend").owned = 0;
+
+        using var log = Log.Capture();
+        Main.OpenGame();
+
+        Assert.Equal(0, Item("quarterback").owned);
+        Assert.All(Item("quarterback").stats!, s => Assert.Equal(64, s.Value));
+        Assert.True(Item("quarterback").signed);
+        Assert.Equal(9, Item("tightend").owned);
+        Assert.Single(log.Warnings, w => w.Contains("quarterback"));
+    }
 }
