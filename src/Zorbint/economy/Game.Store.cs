@@ -50,7 +50,7 @@ public partial class Game
     {
         if (StoreMenu == null) return;
         int d = GetCurrency(Curr.Diamonds);
-        if (VideoReady()) SetText(StoreVideoRowName, StoreVideoPayoutText());
+        if (VideoReady()) SetText(StoreVideoRowValue, StoreVideoPayoutText());
         else if (StoreVideoRow.ActiveSelf) StoreVideoRow.SetActive(false);
 
         int cash = StoreCashCostDiamonds();
