@@ -17,7 +17,8 @@ public class PlayerCardTests : MenuTest
         (world, host) = MainWorld();
         host.RunFrames(2);
         game = world.Find(MainScene.MainObjectName)!.GetComponent<Game>()!;
-        if (Game.vornData.Count == 0)
+        // Until the set-up builds them: the item table and the plays.
+        if (game.SkillDurations.Length == 0)
         {
             game.BuildVornData(null);
             game.SetupPlayTable(8, debugBuild: false);
@@ -187,5 +188,17 @@ public class PlayerCardTests : MenuTest
         game.TickAchievements();
         Assert.True(game.NotificationAchievements.ActiveSelf);
         Assert.True(game.NotificationProfile.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_play_without_a_synchronised_server_time_shows_the_server_error_and_stores_nothing()
+    {
+        Remotes.ServerTimeSynced = false;
+        game.UseSkillButtonReceiver(1);
+        host.RunFrames(2);
+        Assert.True(Menus.PopupMenu!.ActiveSelf);
+        Assert.Equal(Loc.L("errorServer"), Menus.Menu!.PopupUIText!.Value);
+        Assert.Equal("", Saver.Get("SkillUsed1"));
+        Assert.Equal(0, Saver.GetInt("TotalPlays"));
     }
 }
