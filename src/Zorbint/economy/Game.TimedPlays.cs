@@ -31,7 +31,8 @@ public partial class Game
 
     // Texts written on every refresh are kept as they were last built, so a refresh that changes
     // nothing builds no text.
-    string[] descriptionCache = [];
+    int[] descriptionAmounts = [];
+    string? descriptionLanguage;
     int[] timerCache = [];
     int[] durationCache = [];
 
@@ -246,20 +247,20 @@ public partial class Game
     void WritePlayDescriptions()
     {
         if (SkillRowDescriptions.Length == 0) return;
-        if (descriptionCache.Length != PlayCount) descriptionCache = new string[PlayCount];
+        // A description depends on the language and the play's amount only.
+        if (descriptionAmounts.Length != PlayCount || !ReferenceEquals(descriptionLanguage, Settings.Language))
+        {
+            descriptionAmounts = NewFilled(PlayCount, int.MinValue);
+            descriptionLanguage = Settings.Language;
+        }
         var qb = vornData.TryGetValue("quarterback", out var q) ? q : null;
         for (int i = 0; i < Math.Min(PlayCount, SkillRowDescriptions.Length); i++)
         {
-            if (SkillRowDescriptions[i] is not { } text) continue;
-            string key = PlayDescriptionKey(i);
-            if (descriptionCache[i] == key) continue;
-            descriptionCache[i] = key;
+            if (SkillRowDescriptions[i] is not { } text || descriptionAmounts[i] == PlayAmount(i)) continue;
+            descriptionAmounts[i] = PlayAmount(i);
             text.Value = PlayDescription(i, qb);
         }
     }
-
-    // The description depends on the language and the play's amount only, so these two make its key.
-    string PlayDescriptionKey(int i) => Settings.Language + "|" + PlayAmount(i).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Play i's effect line.</summary>
     public string PlayDescription(int i, VornObj? quarterback)

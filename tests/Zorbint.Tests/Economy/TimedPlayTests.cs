@@ -231,4 +231,20 @@ public class TimedPlayTests : GameWorldTest
         Host.RunSeconds(0.5f);
         Assert.False(Main.IsTaskRunning(nameof(Game.UseSkill)));
     }
+
+    [Fact]
+    public void The_effect_lines_name_each_plays_boost_and_follow_a_changed_amount()
+    {
+        var texts = new Zorbint.Engine.UI.Text[8];
+        for (int i = 0; i < 8; i++) texts[i] = World.Create("D" + i).AddComponent<Zorbint.Engine.UI.Text>();
+        Main.SkillRowDescriptions = texts;
+        ServerAt(0);
+        Main.CheckSkills();
+        Assert.Equal(["KICKS 10 TIMES A SECOND", "+200% CASH", "+100% TAP POINTS", "+100% QB PPS", "+10% PPS", "-10% Quarterback PPS",
+            "DOUBLES THE NEXT PLAY", "READIES THE LAST PLAY"], texts.Select(t => t.Value));
+
+        Game.SkillAmounts[1] = 300;
+        Main.CheckSkills();
+        Assert.Equal("+300% CASH", texts[1].Value);
+    }
 }
