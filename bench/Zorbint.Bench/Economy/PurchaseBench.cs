@@ -33,6 +33,9 @@ public class PurchaseBench
     [Benchmark(Baseline = true)]
     public int BuyOneLevel()
     {
+        // Always the same level: prices are powers of the level, and a level that climbed without end
+        // would measure the power's loop instead of the purchase.
+        kicker.owned = 500;
         game.doPurchase(kicker, 0);
         return kicker.owned;
     }
@@ -40,6 +43,9 @@ public class PurchaseBench
     [Benchmark]
     public int BuyOneStatisticPoint()
     {
+        // The same points bought before every call, for the same reason (one store write more).
+        Saver.Set(Game.TotalStatUpgradesKey, 200);
+        quarterback.stats![3].Value = 70;
         game.PurchaseStat(0, "3");
         return quarterback.stats![3].Value;
     }
