@@ -105,9 +105,16 @@ public partial class Game
     /// </summary>
     public void PurchaseAchievement(int num, string RowID)
     {
-        if (!int.TryParse(RowID, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) || i < 0 || i >= AchievementCount)
+        if (int.TryParse(RowID, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) PurchaseAchievement(num, i);
+        else Log.Error("PurchaseAchievement: no achievement " + RowID);
+    }
+
+    /// <summary>Claims achievement <paramref name="i"/>'s next level (see the text form).</summary>
+    public void PurchaseAchievement(int num, int i)
+    {
+        if (i < 0 || i >= AchievementCount)
         {
-            Log.Error("PurchaseAchievement: no achievement " + RowID);
+            Log.Error("PurchaseAchievement: no achievement " + i.ToString(CultureInfo.InvariantCulture));
             return;
         }
         if (!AchievementClaimable(i)) return;
@@ -160,9 +167,9 @@ public partial class Game
                     if (Owner != null && Owner.ActiveInHierarchy) StartTask(nameof(FlashAchievementButton), FlashAchievementButton(button));
                     button.Interactable = true;
                 }
-                SetAlpha(row.ReqAmounts?[0], 1f);
-                SetAlpha(row.PurchaseValueText, 1f);
-                SetAlpha(row.PurchaseValueIcon, 1f);
+                FadeTo(row.ReqAmounts?[0], 1f);
+                FadeTo(row.PurchaseValueText, 1f);
+                FadeTo(row.PurchaseValueIcon, 1f);
                 if (!AchievementsSeen[i])
                 {
                     AchievementsSeen[i] = true;
@@ -175,11 +182,11 @@ public partial class Game
                 if (button != null)
                 {
                     button.Interactable = false;
-                    SetAlpha(button.TargetGraphic, 1f);
+                    FadeTo(button.TargetGraphic, 1f);
                 }
-                SetAlpha(row.ReqAmounts?[0], 0.5f);
-                SetAlpha(row.PurchaseValueText, 0.5f);
-                SetAlpha(row.PurchaseValueIcon, 0.5f);
+                FadeTo(row.ReqAmounts?[0], 0.5f);
+                FadeTo(row.PurchaseValueText, 0.5f);
+                FadeTo(row.PurchaseValueIcon, 0.5f);
                 AchievementsSeen[i] = false;
             }
         }
@@ -193,7 +200,7 @@ public partial class Game
         for (int step = 1; step <= 10; step++)
         {
             if (!TheButton.Interactable) yield break;
-            SetAlpha(TheButton.TargetGraphic, step % 2 == 1 ? 0.5f : 1f);
+            FadeTo(TheButton.TargetGraphic, step % 2 == 1 ? 0.5f : 1f);
             yield return AchievementBlinkStep;
         }
     }

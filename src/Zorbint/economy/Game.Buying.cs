@@ -70,12 +70,18 @@ public partial class Game
     /// </summary>
     public void PurchaseStat(int num, string RowID)
     {
+        if (int.TryParse(RowID, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) PurchaseStat(num, index);
+        else Log.Error("PurchaseStat: no statistic " + RowID);
+    }
+
+    /// <summary>Buys one point of statistic <paramref name="index"/> (see the text form).</summary>
+    public void PurchaseStat(int num, int index)
+    {
         var player = VisiblePlayer;
         if (player?.stats is not { } stats) return;
-        if (!int.TryParse(RowID, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)
-            || index < 0 || index >= stats.Length)
+        if (index < 0 || index >= stats.Length)
         {
-            Log.Error("PurchaseStat: no statistic " + RowID);
+            Log.Error("PurchaseStat: no statistic " + index.ToString(CultureInfo.InvariantCulture));
             return;
         }
         int t = Saver.GetInt(TotalStatUpgradesKey);

@@ -4,10 +4,56 @@ namespace Zorbint;
 // body, so its call compiles to nothing until the part that builds it moves it into its own file.
 public partial class Game
 {
-    // Resume: shows the resume screen with the paid amount ("+" and the cash) and, in English only, its explanation line.
-    partial void ShowResumeScreen(string cashValue, bool showExplanation);
-    // Resume: locks or frees the resume screen's exit button.
-    partial void SetResumeExitInteractable(bool interactable);
+    // Field: the ball and cash pools, the tee ball's body, StartingPosition and CashSize.
+    partial void BuildFieldPools();
+    // Field: starts SpawnBall, the tee's first ball.
+    partial void StartSpawnBall(bool First);
+    // Field: Wobble, two random integers 0..999.
+    partial void RollWobble();
+    // Field: the screen point 0.2 units above the current ball.
+    partial void BallScreenPoint(ref System.Numerics.Vector2 Point);
+    // Field: starts DropCash at the next pickup of the pool.
+    partial void StartDropCash();
+    // Weather: picks today's weather.
+    partial void SetWeather();
+    // Weather: starts the wind's particle task.
+    partial void StartWindParticles();
+    // Tutorial: shows tutorial step Step (each step shows once).
+    partial void Tutorial(int Step);
+    // Match: starts StartMatch with the raid text, as a challenge.
+    partial void StartChallengeMatch(string Raid);
+
+    // Crews: the crew part's set-up (badges, records, widget arrays, tabs).
+    partial void CrewStart();
+    // Crews: the crew part's second.
+    partial void CrewTick();
+    // Crews: starts CheckCrew, the crew pane's refresh.
+    partial void StartCheckCrew();
+    // Crews: a "Crew" button of the crew screens; Handled when it was one of theirs.
+    partial void CrewButtonWasPressed(string Name, ref bool Handled);
+    // Crews: starts CrewSendMessage with the chat box's text.
+    partial void StartCrewSendMessage();
+    // Raids: starts CheckAsyncRaid, which fetches and answers raids.
+    partial void StartCheckAsyncRaid(bool Force);
+    // Raids: hides the raid notification.
+    partial void ClearRaidNotification();
+
+    // Services: Menus.RunInterstitial, asks the ad gate for an interstitial.
+    partial void RunInterstitial();
+    // Services: Menus.ShowLeaderboards.
+    partial void ShowLeaderboards();
+    // Services: Menus.MoreLink, opens a more-apps entry ("More0" to "More7").
+    partial void MoreLink(string Name);
+    // Services: Menus.ShareFacebook with a link.
+    partial void ShareFacebook(string Link);
+    // Services: Menus.ShareTwitter with a text.
+    partial void ShareTwitter(string Text);
+    // Services: Menus.SendEmail, the mail composer with the download links.
+    partial void SendEmail(string Subject, string Body);
+    // Services: Menus.SendText, the SMS composer.
+    partial void SendText(string Message);
+    // Services: Menus.Login, the player-name entry.
+    partial void OpenNameEntry();
 
     // Calendar: the cash text and, in a match, the two match scores.
     partial void ShowScorePanel();
@@ -46,11 +92,9 @@ public partial class Game
     partial void InCrew();
     // Crews: drops the crew chat's player and message lists, as leaving a crew does.
     partial void ClearCrewChat();
+    // Crews: starts CrewAdvance, which reports a match's medals and trophies to the crew.
+    partial void StartCrewAdvance(int Medals, int Trophies);
 
-    // Panes: refreshes the open pane's rows, prices and the score header.
-    partial void UpdatePanes();
-    // Tutorial: shows tutorial step Index once.
-    partial void Tutorial(int Index);
     // Kicks: credits one own kick without a ball (points, floating amount, practice or match score).
     partial void AddKickPoints(bool YourBall);
 }

@@ -179,14 +179,14 @@ public partial class Game
     void PriceLook(RowData row, bool covered, Color coveredColor)
     {
         if (row.PurchaseButton != null) row.PurchaseButton.Interactable = covered;
-        if (row.PurchaseValueText is { } label) SetAlpha(label, covered ? 1f : 0.5f);
+        if (row.PurchaseValueText is { } label) FadeTo(label, covered ? 1f : 0.5f);
         if (row.ReqAmounts?[0] is { } amount) amount.Color = covered ? coveredColor : InsufficientCostColor;
     }
 
     static void SetTab(Button? tab, Text? label, bool usable)
     {
         if (tab != null) tab.Interactable = usable;
-        SetAlpha(label, usable ? 1f : 0.2f);
+        FadeTo(label, usable ? 1f : 0.2f);
     }
 
     static void SetText(Text? text, string value)

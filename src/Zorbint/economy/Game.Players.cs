@@ -15,8 +15,6 @@ public partial class Game
     public string[] FirstNamesArray = [], LastNamesArray = [];
     /// <summary>The item on the player card.</summary>
     public VornObj? VisiblePlayer;
-    /// <summary>The number of candidates a position offers.</summary>
-    public int NumberOfSignRows = 8;
     /// <summary>Each candidate's cash price, worked out when the signing view is drawn.</summary>
     public Super[] SignNameCosts = [];
     /// <summary>Each candidate's diamond price (only the superstar's is set).</summary>
@@ -176,11 +174,18 @@ public partial class Game
     /// </summary>
     public void SignNew(string RowID)
     {
+        if (int.TryParse(RowID, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) SignNew(i);
+        else Log.Error("SignNew: no candidate " + RowID);
+    }
+
+    /// <summary>Signs candidate <paramref name="i"/> (see the text form).</summary>
+    public void SignNew(int i)
+    {
         var player = VisiblePlayer;
         if (player?.signableNameFirsts is not { } firsts) return;
-        if (!int.TryParse(RowID, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) || i < 0 || i >= firsts.Length)
+        if (i < 0 || i >= firsts.Length)
         {
-            Log.Error("SignNew: no candidate " + RowID);
+            Log.Error("SignNew: no candidate " + i.ToString(CultureInfo.InvariantCulture));
             return;
         }
         if (SignNameCosts.Length != firsts.Length) PriceCandidates(player);

@@ -14,8 +14,6 @@ public partial class Game
 {
     public const string DoublerOwnedKey = "Doubler", RatedKey = "HasRated2", FacebookKey = "FacebookFollow", TwitterKey = "TwitterFollow";
 
-    /// <summary>The current video offer pays cash (true) or diamonds (false).</summary>
-    public bool StoreVideoCash;
     /// <summary>A reward row was used in this run; blocks a second reward before the row is hidden.</summary>
     public bool StoreRatePressedYet, StoreFacebookPressedYet, StoreTwitterPressedYet;
 
@@ -34,9 +32,6 @@ public partial class Game
     /// <summary>The doubler's price in diamonds.</summary>
     public static int StoreDoublerCostDiamonds() => Rounded("TuneStoreDoublerDiamondsRequired");
 
-    /// <summary>What each reward row pays and shows.</summary>
-    public static int StoreActionPayout() => Rounded("TuneStoreActionPayout");
-
     /// <summary>The video offer's payout text: a share of the cash offer, or the video diamonds.</summary>
     public string StoreVideoPayoutText() =>
         "+" + (StoreVideoCash ? (StoreCashPayout() * Menus.Tune("TuneVideoCashScalar")).ToString() : ToUnit(Rounded("TuneVideoDiamonds"), 2));
@@ -50,7 +45,9 @@ public partial class Game
     {
         if (StoreMenu == null) return;
         int d = GetCurrency(Curr.Diamonds);
-        if (VideoReady()) SetText(StoreVideoRowValue, StoreVideoPayoutText());
+        bool ready = false;
+        VideoReady(ref ready);
+        if (ready) SetText(StoreVideoRowValue, StoreVideoPayoutText());
         else if (StoreVideoRow.ActiveSelf) StoreVideoRow.SetActive(false);
 
         int cash = StoreCashCostDiamonds();
@@ -63,7 +60,7 @@ public partial class Game
         {
             if (StoreDoublerButton.Owner.ActiveSelf) StoreDoublerButton.Owner.SetActive(false);
             StoreDoublerCost.Color = SufficientCostColorDiamonds;
-            SetAlpha(StoreDoublerValue, 1f);
+            FadeTo(StoreDoublerValue, 1f);
         }
         else
         {
@@ -77,7 +74,7 @@ public partial class Game
         {
             StoreRefreshButton.Interactable = false;
             StoreRefreshCost.Color = SufficientCostColorDiamonds;
-            SetAlpha(StoreRefreshValue, 0.5f);
+            FadeTo(StoreRefreshValue, 0.5f);
         }
         else
         {
@@ -89,39 +86,14 @@ public partial class Game
     {
         button.Interactable = covered;
         cost.Color = covered ? SufficientCostColorDiamonds : InsufficientCostColor;
-        SetAlpha(value, covered ? 1f : 0.5f);
-    }
-
-    /// <summary>
-    /// The reward rows at the scene's start: each titled with the payout; the rating row gone once
-    /// rated; the Facebook row until it was followed, then the Twitter row until that was followed;
-    /// in English the descriptions name the action. The video offer starts hidden.
-    /// </summary>
-    public void SetupStoreRows()
-    {
-        if (StoreMenu == null) return;
-        string title = "+" + StoreActionPayout().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        StoreRateTitle.Value = StoreFacebookTitle.Value = StoreTwitterTitle.Value = title;
-        StoreRowRate.SetActive(!Saver.GetBoolean(RatedKey));
-        bool facebook = Saver.GetBoolean(FacebookKey), twitter = Saver.GetBoolean(TwitterKey);
-        StoreRowFacebook.SetActive(!facebook && !twitter);
-        StoreRowTwitter.SetActive(facebook && !twitter);
-        if (Settings.Language == "English")
-        {
-            StoreRateDescription.Value = "RATE " + App.Name.ToUpperInvariant();
-            StoreFacebookDescription.Value = Loc.L("LIKE US ON FACEBOOK").ToUpperInvariant();
-            StoreTwitterDescription.Value = Loc.L("FOLLOW US ON TWITTER").ToUpperInvariant();
-        }
-        StoreVideoRow.SetActive(false);
+        FadeTo(value, covered ? 1f : 0.5f);
     }
 
     /// <summary>"StoreCash": the cash offer for its diamonds, when the diamonds cover it; then the panes.</summary>
     public bool BuyStoreCash()
     {
-        int price = StoreCashCostDiamonds();
-        if (price > GetCurrency(Curr.Diamonds)) return false;
+        if (!PayDiamonds(StoreCashCostDiamonds())) return false;
         AddCash(StoreCashPayout());
-        AddCurrency(Curr.Diamonds, -price);
         UpdatePanes();
         return true;
     }
@@ -129,10 +101,8 @@ public partial class Game
     /// <summary>"StoreDoubler": the doubler for its diamonds, once, when the diamonds cover it.</summary>
     public bool BuyStoreDoubler()
     {
-        int price = StoreDoublerCostDiamonds();
-        if (Saver.GetBoolean(DoublerOwnedKey) || price > GetCurrency(Curr.Diamonds)) return false;
+        if (Saver.GetBoolean(DoublerOwnedKey) || !PayDiamonds(StoreDoublerCostDiamonds())) return false;
         Saver.Set(DoublerOwnedKey, true);
-        AddCurrency(Curr.Diamonds, -price);
         UpdatePanes();
         return true;
     }
@@ -141,8 +111,7 @@ public partial class Game
     public bool BuyStoreRefresh()
     {
         int price = (int)StoreRefreshCostDiamonds();
-        if (price <= 0 || price > GetCurrency(Curr.Diamonds)) return false;
-        AddCurrency(Curr.Diamonds, -price);
+        if (price <= 0 || !PayDiamonds(price)) return false;
         for (int i = 0; i < PlayCount; i++) SetSkillUseDate(i, PlayReadyDate);
         CheckSkills();
         UpdatePanes();
@@ -172,6 +141,12 @@ public partial class Game
     /// <summary>The whole number a payout text shows; 0 when it shows none.</summary>
     static int ShownNumber(Text? text) =>
         text != null && int.TryParse(text.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
+
+    public void StartStoreRatePressed() => StartTask(nameof(StoreRatePressed), StoreRatePressed());
+
+    public void StartStoreFacebookPressed() => StartTask(nameof(StoreFacebookPressed), StoreFacebookPressed());
+
+    public void StartStoreTwitterPressed() => StartTask(nameof(StoreTwitterPressed), StoreTwitterPressed());
 
     /// <summary>The rating row: once, stores that the game was rated, rates it (which pays) and hides the row a frame later.</summary>
     [ByName]

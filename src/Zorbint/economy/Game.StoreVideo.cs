@@ -14,7 +14,7 @@ public partial class Game
     /// Reports a platform achievement's progress (id, percent). The achievements service is not built
     /// yet, so nothing is reported; it replaces this, and tests put a recorder here.
     /// </summary>
-    internal static Action<string, int> ReportAchievement = static (_, _) => { };
+    internal static Action<string, float> ReportAchievement = static (_, _) => { };
 
     /// <summary>Longest wait for the stand-in's video, in seconds of frame time, before it counts as not watched.</summary>
     const float VideoAnswerLimit = 60f;
@@ -22,13 +22,14 @@ public partial class Game
     IRewardedAd? rewardedVideo;
     volatile bool videoEarned, videoClosed;
 
-    void ReportPlatformAchievement(string id, int progress) => ReportAchievement(id, progress);
+    /// <summary>Reports a platform achievement's progress in percent.</summary>
+    void ReportPlatformAchievement(string ID, float Progress) => ReportAchievement(ID, Progress);
 
     /// <summary>A rewarded video is ready to show; the first ask starts loading one.</summary>
-    public bool VideoReady()
+    void VideoReady(ref bool Ready)
     {
         var ad = RewardedVideo();
-        return ad != null && ad.IsLoaded;
+        Ready = ad != null && ad.IsLoaded;
     }
 
     IRewardedAd? RewardedVideo()
@@ -42,7 +43,7 @@ public partial class Game
     }
 
     /// <summary>Plays a rewarded video and answers "FinishedRewardedVideo" with whether it was watched; one not ready answers false at once.</summary>
-    public void ShowRewardedVideo()
+    public void RunVideo()
     {
         if (Owner == null) return;
         StartTask(nameof(PlayRewardedVideo), PlayRewardedVideo());

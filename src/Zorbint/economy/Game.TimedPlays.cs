@@ -64,12 +64,8 @@ public partial class Game
         return date;
     }
 
-    /// <summary>The scene's start: no doubler waits any more, and every use date is read again from the store.</summary>
-    public void SetupPlays()
-    {
-        Saver.Set(DoublerKey, false);
-        SkillDates = new DateTime[PlayCount];
-    }
+    /// <summary>The cached use dates, one a play, all to be read from the store.</summary>
+    public void CreateSkillDates() => SkillDates = new DateTime[PlayCount];
 
     void EnsureSkillDates()
     {
@@ -134,14 +130,14 @@ public partial class Game
             SetActive(At(SkillRowDescriptions, i), true);
             SetActive(At(SkillRowTimeCanvases, i), true);
             SetActive(At(SkillRowRequirements, i), false);
-            SetAlpha(At(SkillImages, i), 1f);
+            FadeTo(At(SkillImages, i), 1f);
 
             var state = StateOf(i, e);
             bool interactable = state == PlayState.Ready;
             readyCache[i] = interactable;
             if (state == PlayState.Ready)
             {
-                SetAlpha(At(SkillOutlines, i), 1f);
+                FadeTo(At(SkillOutlines, i), 1f);
                 SetTimer(i, -1);
                 SetActive(At(SkillRowSolids, i), false);
                 SetActive(At(SkillRowFills, i), false);
@@ -149,7 +145,7 @@ public partial class Game
             }
             else
             {
-                SetAlpha(At(SkillOutlines, i), 0.5f);
+                FadeTo(At(SkillOutlines, i), 0.5f);
                 SetActive(At(SkillRowFills, i), true);
                 if (state == PlayState.Cooling)
                 {
@@ -204,17 +200,17 @@ public partial class Game
     void LockedLook(int i)
     {
         if (At(SkillRows, i) is { } row) row.Interactable = false;
-        SetAlpha(At(SkillImages, i), 0.5f);
-        SetAlpha(At(SkillOutlines, i), 0.25f);
-        SetAlpha(At(SkillRowTitles, i), 0.5f);
-        SetAlpha(At(SkillRowDescriptions, i), 0.5f);
+        FadeTo(At(SkillImages, i), 0.5f);
+        FadeTo(At(SkillOutlines, i), 0.25f);
+        FadeTo(At(SkillRowTitles, i), 0.5f);
+        FadeTo(At(SkillRowDescriptions, i), 0.5f);
         if (At(SkillRowTimeCanvases, i) is { } group) group.Alpha = 0.5f;
     }
 
     void SetRowAlpha(int i, float alpha)
     {
-        SetAlpha(At(SkillRowTitles, i), alpha);
-        SetAlpha(At(SkillRowDescriptions, i), alpha);
+        FadeTo(At(SkillRowTitles, i), alpha);
+        FadeTo(At(SkillRowDescriptions, i), alpha);
         if (At(SkillRowTimeCanvases, i) is { } group) group.Alpha = alpha;
     }
 
@@ -268,7 +264,9 @@ public partial class Game
         string amount = PlayAmount(i).ToString(CultureInfo.InvariantCulture);
         return i switch
         {
-            0 => Loc.L("SkillDescription0", amount).ToUpperInvariant(),
+            // Replaced here rather than by the localisation's own replacement, which reports a text
+            // without the placeholder (no language file at all) as an error.
+            0 => Loc.L("SkillDescription0").Replace("_XXX_", amount).ToUpperInvariant(),
             1 => ("+" + amount + "% " + Loc.L("Currency")).ToUpperInvariant(),
             2 => ("+" + amount + "% " + Loc.L("Tap Points")).ToUpperInvariant(),
             3 => "+" + amount + "% " + quarterback?.abbreviation + " " + quarterback?.suffix,
@@ -368,7 +366,8 @@ public partial class Game
         if (c != null && c.Owner.ActiveSelf != on) c.Owner.SetActive(on);
     }
 
-    static void SetAlpha(Graphic? g, float alpha)
+    /// <summary>Sets a graphic's alpha, when there is one and it differs.</summary>
+    static void FadeTo(Graphic? g, float alpha)
     {
         if (g != null && g.Color.A != alpha) g.Color = g.Color with { A = alpha };
     }

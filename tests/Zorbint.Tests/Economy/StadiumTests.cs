@@ -4,7 +4,7 @@ namespace Zorbint.Tests.Economy;
 
 public class StadiumTests : GameWorldTest
 {
-    readonly List<(string Id, int Progress)> achievements = new();
+    readonly List<(string Id, float Progress)> achievements = new();
 
     public StadiumTests()
     {
@@ -47,7 +47,7 @@ public class StadiumTests : GameWorldTest
 
         Main.PurchaseStadium("StadiumRow0");
 
-        Assert.Equal([("maxStadium", 100)], achievements);
+        Assert.Equal([("maxStadium", 100f)], achievements);
         Assert.All(Enumerable.Range(0, 8), i => Assert.True(Saver.GetBoolean("StadiumStadiumRow" + i)));
     }
 

@@ -97,7 +97,6 @@ public class StoreTests : GameWorldTest
         Menus.Tunes["TuneStoreActionPayout"] = 30.5f;     // rounded half to even: 30
         Main.StartTask(nameof(Game.StoreTwitterPressed), Main.StoreTwitterPressed());
         Assert.Equal(30, Game.GetCurrency(Curr.Diamonds));
-        Assert.Equal(30, Game.StoreActionPayout());
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Zorbint.Tests.Economy;
 public class TimedPlayTests : GameWorldTest
 {
     static readonly DateTime T0 = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
-    readonly List<(string Id, int Progress)> achievements = new();
+    readonly List<(string Id, float Progress)> achievements = new();
 
     public TimedPlayTests()
     {
@@ -87,7 +87,7 @@ public class TimedPlayTests : GameWorldTest
     }
 
     [Fact]
-    public void A_doubled_duration_returns_to_the_table_after_it_has_run_and_the_doubler_is_gone_after_a_restart()
+    public void A_doubled_duration_returns_to_the_table_after_it_has_run()
     {
         ServerAt(0);
         Main.UseSkillButtonReceiver(6);
@@ -97,15 +97,6 @@ public class TimedPlayTests : GameWorldTest
         Assert.Equal(40, Main.SkillDurations[3]);
         Host.RunSeconds(2f);
         Assert.Equal(20, Main.SkillDurations[3]);
-
-        // A doubler used and not yet spent does not outlive the scene: the set-up clears it.
-        Use(6);
-        Assert.True(Saver.GetBoolean("SkillDoublerActive"));
-        SaveAndReopen();
-        Main.SetupPlays();
-        Assert.False(Saver.GetBoolean("SkillDoublerActive"));
-        Use(2);
-        Assert.Equal(20, Main.SkillDurations[2]);
     }
 
     [Fact]
@@ -169,9 +160,9 @@ public class TimedPlayTests : GameWorldTest
     {
         ServerAt(0);
         for (int i = 0; i < 4; i++) Use(i);
-        Assert.DoesNotContain(("fivePlays", 100), achievements);
+        Assert.DoesNotContain(("fivePlays", 100f), achievements);
         Use(4);
-        Assert.Contains(("fivePlays", 100), achievements);
+        Assert.Contains(("fivePlays", 100f), achievements);
     }
 
     [Fact]
