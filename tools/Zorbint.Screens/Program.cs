@@ -20,6 +20,10 @@ public static class Program
         ["defense"] = DefensePane,
         ["store"] = StorePane,
         ["plus-text"] = PlusText,
+        ["player-card"] = ProgressScenarios.PlayerCard,
+        ["stadium"] = ProgressScenarios.Stadium,
+        ["plays"] = ProgressScenarios.Plays,
+        ["achievements"] = ProgressScenarios.Achievements,
     };
 
     public static int Main(string[] args)
@@ -88,7 +92,7 @@ public static class Program
     }
 
     /// <summary>A team some days in: levels bought, cash to spend, in the given week; the pane opened.</summary>
-    static IEnumerator TeamInWeek(int week, string pane, int levels)
+    internal static IEnumerator TeamInWeek(int week, string pane, int levels)
     {
         if (Menus.GameScript is not { } game) yield break;
         Saver.Set(Game.SeasonWeekKey, week);

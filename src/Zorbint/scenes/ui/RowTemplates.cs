@@ -97,6 +97,8 @@ internal static class RowTemplates
         var row = Frame(holder, "AchievementsRow");
         Picture(row, withLevel: false);
         NameLines(row, withModifier: false);
+        // The tasks are the longest names ("WIN 1 CHAMPIONSHIPS"): a size smaller keeps them on one line.
+        row.Find(RowData.NamePath)!.GetComponent<Text>()!.FontSize = 18;
         var stars = row.AddUiChild("RowStars");
         stars.Place(TopLeft, TopLeft, new Vector2(100, -62), new Vector2(6 * 24, 22), TopLeft);
         for (int k = 0; k < 6; k++)
@@ -121,7 +123,8 @@ internal static class RowTemplates
     {
         var names = row.AddUiChild("RowNamePanel");
         names.Place(TopLeft, TopLeft, new Vector2(98, -8), new Vector2(260, 34), TopLeft);
-        Text(names, "RowName", "", 23, Left, Vector2.Zero, new Vector2(200, 34), bold: true).Color = RowInk;
+        // Without the abbreviation beside it the name takes the panel's whole width ("LEVEL UP 1K PLAYERS").
+        Text(names, "RowName", "", 23, Left, Vector2.Zero, new Vector2(withModifier ? 200 : 260, 34), bold: true).Color = RowInk;
         if (withModifier) Text(names, "RowNameModifier", "", 19, Right, Vector2.Zero, new Vector2(64, 34), TextAnchor.MiddleRight).Color = RowInkMuted;
         var lines = row.AddUiChild("RowDescriptionPanel");
         lines.Place(TopLeft, TopLeft, new Vector2(98, -42), new Vector2(260, 44), TopLeft);
