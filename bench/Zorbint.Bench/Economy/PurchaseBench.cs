@@ -1,11 +1,13 @@
 using BenchmarkDotNet.Attributes;
+using Zorbint.Engine;
+using Zorbint.Engine.UI;
 
 namespace Zorbint.Bench.Economy;
 
 /// <summary>
-/// One purchase of a level (the price, the balance check, the payment, the level and the panes'
-/// refresh), one statistic point, one generated player and one candidate list with its prices, on a
-/// grown team.
+/// One purchase of a level (the price, the balance check, the payment, the level and the offense
+/// pane's refresh of its twelve rows), one statistic point, one generated player and one candidate
+/// list with its prices, on a grown team.
 /// </summary>
 [MemoryDiagnoser]
 public class PurchaseBench
@@ -23,8 +25,27 @@ public class PurchaseBench
         quarterback = Game.vornData["quarterback"];
         runningback = Game.vornData["runningback"];
         game.VisiblePlayer = quarterback;
+        GiveOffenseRows();
         // Unbounded cash: every call buys, however dear the statistic points grow.
         Saver.Set("Cash", Super.Infinity);
+    }
+
+    /// <summary>A row for every offense item, with the widgets the pane's refresh writes.</summary>
+    void GiveOffenseRows()
+    {
+        var world = new World();
+        var canvas = world.CreateCanvas("UI").Owner;
+        foreach (var item in Game.offenseData)
+        {
+            var row = canvas.AddUiChild(item.id);
+            Text Label(string name) => row.AddUiChild(name).AddComponent<Text>();
+            game.Rows[item.id] = new RowData
+            {
+                Row = row, Obj = item, RowImage = row.AddComponent<Image>(), Level = Label("Level"), Description = Label("Description"),
+                PurchaseValueText = Label("Value"), ReqAmounts = [Label("Amount")],
+                PurchaseButton = row.AddUiChild("Button").AddComponent<Button>(), LevelPanel = row.AddUiChild("LevelPanel"),
+            };
+        }
     }
 
     [GlobalCleanup]

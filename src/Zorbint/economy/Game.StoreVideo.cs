@@ -64,8 +64,9 @@ public partial class Game
                 yield return null;
             }
             earned = videoEarned;
-            ad.Load(new AdRequest());
         }
+        // The next video (or, when none was ready, another try at this one).
+        ad?.Load(new AdRequest());
         Owner.SendMessage(nameof(FinishedRewardedVideo), earned);
     }
 

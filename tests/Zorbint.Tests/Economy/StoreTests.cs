@@ -111,4 +111,32 @@ public class StoreTests : GameWorldTest
         Assert.Single(Opened);
         Assert.False(Main.StoreRowRate.ActiveSelf);
     }
+
+    [Fact]
+    public void A_video_through_the_ad_stand_in_pays_when_watched_and_not_when_closed_early()
+    {
+        var ads = new ScriptedAdSdk();
+        World.Services.Set<IAdSdk>(ads);
+        Main.StoreVideoCash = false;
+
+        Main.RunVideo();                          // none loaded yet: answered at once, unpaid
+        Host.RunFrames(2);
+        var ad = ads.Ads.Single();
+        Assert.Equal(2, ad.Loads.Count);          // loaded when first asked for, and tried again
+        Assert.Equal(0, Game.GetCurrency(Curr.Diamonds));
+
+        ad.FireLoaded();
+        Main.RunVideo();
+        Assert.Equal(1, ad.Shows);
+        ad.FireShowing(earned: true);
+        Host.RunFrames(2);
+        Assert.Equal(5, Game.GetCurrency(Curr.Diamonds));
+        Assert.Equal(3, ad.Loads.Count);          // the next video is loaded
+
+        ad.FireLoaded();
+        Main.RunVideo();
+        ad.FireShowing(earned: false);
+        Host.RunFrames(2);
+        Assert.Equal(5, Game.GetCurrency(Curr.Diamonds));
+    }
 }
