@@ -26,6 +26,8 @@ public class PurchaseBench
         runningback = Game.vornData["runningback"];
         game.VisiblePlayer = quarterback;
         GiveOffenseRows();
+        // A practice day far from done: the header's refresh starts no next day.
+        game.ProgressRemaining = new Super(1f, 30);
         // Unbounded cash: every call buys, however dear the statistic points grow.
         Saver.Set("Cash", Super.Infinity);
     }
