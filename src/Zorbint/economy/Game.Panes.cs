@@ -259,8 +259,7 @@ public partial class Game
                 if (icon != null) icon.Sprite = RowDiamondIcon;
                 if (row.Description != null) row.Description.Value = "";
                 if (label != null) SetAlpha(label, 1f);
-                bool owned = Saver.GetBoolean("BallOwned" + ball.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                    || ball == 0 || ball == BallTextures.Length - 1;
+                bool owned = BallOwned(ball);
                 cost?.Owner.SetActive(!owned);
                 icon?.Owner.SetActive(!owned);
                 if (owned)

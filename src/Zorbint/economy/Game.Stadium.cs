@@ -14,13 +14,6 @@ public partial class Game
     /// <summary>The store key of the equipped ball's index.</summary>
     public const string BallEquippedKey = "BallEquipped";
 
-    static readonly string[] EnglishBallNames =
-    [
-        "STANDARD BALL", "ROOKIE GREEN BALL", "ROOKIE PURPLE BALL", "ROOKIE BLUE BALL", "ROOKIE CYAN BALL",
-        "ROOKIE SILVER BALL", "VETERAN GREEN BALL", "VETERAN PURPLE BALL", "VETERAN BLUE BALL",
-        "VETERAN CYAN BALL", "VETERAN SILVER BALL",
-    ];
-
     /// <summary>The number of balls on the pane: one per ball skin of the scene.</summary>
     public int BallCount => BallTextures.Length;
 
@@ -36,16 +29,12 @@ public partial class Game
         return square >= int.MaxValue ? int.MaxValue : (int)square;
     }
 
-    /// <summary>The ball's name on its row: the English names in English, nothing in other languages.</summary>
-    public string BallName(int Index)
-    {
-        if (Settings.Language != "English") return "";
-        if (Index == BallCount - 1) return Loc.L("Golden Ball").ToUpperInvariant();
-        return Index >= 0 && Index < EnglishBallNames.Length ? EnglishBallNames[Index] : "";
-    }
-
     /// <summary>The store key of ball j's purchase.</summary>
-    static string BallOwnedKey(int Index) => "BallOwned" + Index.ToString(CultureInfo.InvariantCulture);
+    static string BallOwnedKey(int Index) =>
+        Index >= 0 && Index < BallOwnedKeys.Length ? BallOwnedKeys[Index] : "BallOwned" + Index.ToString(CultureInfo.InvariantCulture);
+
+    // Made once: the stadium pane's refresh asks for every ball each second.
+    static readonly string[] BallOwnedKeys = MakeKeys("BallOwned", 12);
 
     /// <summary>Ball j may be equipped: the standard and the golden ball always, any other once bought.</summary>
     public bool BallOwned(int Index) => Index == 0 || Index == BallCount - 1 || Saver.GetBoolean(BallOwnedKey(Index));

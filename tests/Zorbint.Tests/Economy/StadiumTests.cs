@@ -109,17 +109,4 @@ public class StadiumTests : GameWorldTest
         Main.PurchaseStadium("Nonsense");
         Assert.Equal(2, log.Errors.Count);
     }
-
-    [Theory]
-    [InlineData("English", 0, "STANDARD BALL")]
-    [InlineData("English", 5, "ROOKIE SILVER BALL")]
-    [InlineData("English", 10, "VETERAN SILVER BALL")]
-    [InlineData("English", 11, "GOLDEN BALL")]
-    [InlineData("German", 0, "")]
-    [InlineData("German", 11, "")]
-    public void Balls_are_named_in_english_only(string language, int ball, string name)
-    {
-        UseLanguage(language);
-        Assert.Equal(name, Main.BallName(ball));
-    }
 }
