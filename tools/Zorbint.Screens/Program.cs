@@ -21,6 +21,7 @@ public static class Program
         ["store"] = StorePane,
         ["plus-text"] = PlusText,
         ["player-card"] = ProgressScenarios.PlayerCard,
+        ["signing"] = ProgressScenarios.Signing,
         ["stadium"] = ProgressScenarios.Stadium,
         ["plays"] = ProgressScenarios.Plays,
         ["achievements"] = ProgressScenarios.Achievements,

@@ -20,6 +20,19 @@ static class ProgressScenarios
         game.ShowPlayer(qb);
     }
 
+    /// <summary>The candidates of a position whose player retired: seven for cash, one superstar for diamonds.</summary>
+    public static IEnumerator Signing(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        yield return Program.TeamInWeek(4, Game.PaneOffense, 60);
+        var te = Game.vornData["tightend"];
+        te.owned = 12;
+        te.signed = false;
+        Saver.Set("Currency", 240);
+        Game.AddCurrency(Curr.Diamonds, 0);
+        game.ShowPlayer(te);
+    }
+
     /// <summary>The stadium pane in week 6: two upgrades bought, a ball bought and equipped, the diamonds for one more.</summary>
     public static IEnumerator Stadium(Menus menu)
     {

@@ -63,10 +63,14 @@ internal static class RowTemplates
     {
         var row = Frame(holder, "SignRow");
         var names = row.AddUiChild("RowNamePanel");
-        names.Place(TopLeft, TopLeft, new Vector2(16, -6), new Vector2(340, 36), TopLeft);
-        var name = UiParts.Label(names, "RowName", "", 24, richText: false);
+        names.Place(TopLeft, TopLeft, new Vector2(16, -6), new Vector2(160, 36), TopLeft);
+        var name = UiParts.Label(names, "RowName", "", 22, richText: false);
         name.FontStyle = FontStyle.Bold;
         name.Color = RowInk;
+        // The last name follows the first on the same line.
+        var lastNames = row.AddUiChild("RowDescriptionPanel");
+        lastNames.Place(TopLeft, TopLeft, new Vector2(178, -6), new Vector2(180, 36), TopLeft);
+        UiParts.Label(lastNames, "RowDescription", "", 22, richText: false).Color = RowInk;
         string[] pairs = ["Age", "Weight", "Height", "Overall", "Level"];
         float[] widths = [56, 90, 70, 56, 56];
         float x = 16;
