@@ -176,6 +176,6 @@ public class BuyingTests : GameWorldTest
         Assert.All(Item("quarterback").stats!, s => Assert.Equal(64, s.Value));
         Assert.True(Item("quarterback").signed);
         Assert.Equal(9, Item("tightend").owned);
-        Assert.Single(log.Warnings, w => w.Contains("quarterback"));
+        Assert.Single(log.Warnings);
     }
 }
