@@ -330,7 +330,7 @@ public partial class Game
                 AddKickPoints(true);
                 if (++KicksSinceCash >= 6)
                 {
-                    if (Saver.GetBoolean("SeenThisGame") && Saver.GetInt("SeasonPractice") == 6) StartCashDrop();
+                    if (Saver.GetBoolean("SeenThisGame") && Saver.GetInt("SeasonPractice") == 6) StartDropCash();
                     KicksSinceCash = 0;
                 }
             }
