@@ -46,6 +46,14 @@ static class ProgressScenarios
         Game.AddCash(new Super(0f));
         Game.AddCurrency(Curr.Diamonds, 0);
         game.UpdatePanes();
+        yield return null;
+        // Down to where the upgrades end and the balls begin.
+        for (var o = game.StadiumRowParent; o != null; o = o.Parent)
+            if (o.GetComponent<Zorbint.Engine.UI.ScrollRect>() is { } scroll)
+            {
+                scroll.VerticalNormalizedPosition = 0.58f;
+                break;
+            }
     }
 
     /// <summary>The plays pane: the auto-kick running, two plays cooling, the refresh ready for the last of them, one play locked.</summary>

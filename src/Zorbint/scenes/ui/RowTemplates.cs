@@ -91,6 +91,8 @@ internal static class RowTemplates
         row.Tag = StadiumRowTag;
         Picture(row, withLevel: false);
         NameLines(row, withModifier: false);
+        // The ball names are long ("VETERAN PURPLE BALL"): a size smaller keeps them on one line.
+        row.Find(RowData.NamePath)!.GetComponent<Text>()!.FontSize = 20;
         PriceButton(row, withRequirements: true);
         return row;
     }
