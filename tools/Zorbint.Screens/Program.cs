@@ -30,16 +30,17 @@ public static class Program
         ["defense"] = new(DefensePane),
         ["store"] = new(StorePane),
         ["plus-text"] = new(PlusText),
-        ["plays"] = new(menu => TeamInWeek(4, Game.PaneSkills, 300)),
-        ["stadium"] = new(menu => TeamInWeek(5, Game.PaneStadium, 80)),
+        ["plays"] = new(ProgressScenarios.Plays),
+        ["stadium"] = new(ProgressScenarios.Stadium),
         ["profile"] = new(menu => TeamInWeek(6, Game.PaneProfile, 40)),
-        ["achievements"] = new(Achievements),
-        ["player-card"] = new(PlayerCard),
+        ["achievements"] = new(ProgressScenarios.Achievements),
+        ["player-card"] = new(ProgressScenarios.PlayerCard),
         ["versus"] = new(Versus),
         ["resume"] = new(Resume),
         ["crew-out"] = new(CrewScenarios.NotInACrew),
         ["crew-create"] = new(CrewScenarios.Creating),
         ["crew-in"] = new(CrewScenarios.InACrew),
+        ["signing"] = new(ProgressScenarios.Signing),
     };
 
     public static int Main(string[] args)
@@ -207,7 +208,7 @@ public static class Program
     }
 
     /// <summary>A team some days in: levels bought, cash to spend, in the given week; the pane opened.</summary>
-    static IEnumerator TeamInWeek(int week, string pane, int levels)
+    internal static IEnumerator TeamInWeek(int week, string pane, int levels)
     {
         if (Menus.GameScript is not { } game) yield break;
         Saver.Set(Game.SeasonWeekKey, week);
@@ -260,19 +261,6 @@ public static class Program
             game.PlusThing(new Super(86f), new Vector2(screen.X * 0.5f, screen.Y * 0.7f), false, new Color(0.33f, 0.59f, 1f));
             yield return new WaitSeconds(0.3f);
         }
-    }
-
-    static IEnumerator Achievements(Menus menu)
-    {
-        yield return TeamInWeek(6, Game.PaneProfile, 40);
-        Menus.GameScript?.ButtonWasPressed("ProfileAchievements");
-    }
-
-    /// <summary>The player card over the panes, its rows as the set-up made them.</summary>
-    static IEnumerator PlayerCard(Menus menu)
-    {
-        yield return TeamInWeek(3, Game.PaneOffense, 60);
-        if (Menus.GameScript is { } game) game.PlayerMenu.SetActive(true);
     }
 
     /// <summary>The versus screen of a stored challenge that is due now.</summary>

@@ -77,7 +77,7 @@ public partial class Game
                 OpenPane(StoreMenu, MainButtonStore, MainButtonStoreIcon);
                 StopFlash(MainButtonStore);
                 NotificationStore.SetActive(false);
-                StoreCashName.Value = "+" + StoreCashPayoutOrZero().ToString();
+                StoreCashName.Value = "+" + StoreCashPayout().ToString();
                 break;
             case PaneStadium:
                 OpenPane(StadiumMenu, MainButtonStadium, MainButtonStadiumIcon);
@@ -250,8 +250,7 @@ public partial class Game
             var label = row.PurchaseValueText;
             if (i < NumberOfStadiumUpgrades)
             {
-                Super price = default;
-                StadiumCost(i, ref price);
+                var price = StadiumCost(i);
                 if (cost != null) cost.Value = Super.SuperString(price);
                 bool bought = Saver.GetBoolean(StadiumOwnedKey(i));
                 button?.Owner.SetActive(!bought);
@@ -268,14 +267,12 @@ public partial class Game
             else
             {
                 int ball = i - NumberOfStadiumUpgrades;
-                int price = 0;
-                BallCost(ball, ref price);
+                int price = BallCost(ball);
                 if (cost != null) cost.Value = ToUnit(price, 2);
                 if (icon != null) icon.Sprite = RowDiamondIcon;
                 if (row.Description != null) row.Description.Value = "";
                 if (label != null) SetAlpha(label, 1f);
-                bool owned = Saver.GetBoolean("BallOwned" + ball.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                    || ball == 0 || ball == BallTextures.Length - 1;
+                bool owned = BallOwned(ball);
                 cost?.Owner.SetActive(!owned);
                 icon?.Owner.SetActive(!owned);
                 if (owned)
@@ -307,10 +304,5 @@ public partial class Game
         text.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    Super StoreCashPayoutOrZero()
-    {
-        Super payout = default;
-        StoreCashPayout(ref payout);
-        return payout;
-    }
+
 }

@@ -90,6 +90,12 @@ public partial class Game
                 else damaged = true;
             }
             item.owned = IntPiece(pieces, "owned", ref damaged);
+            // A level below 0 or beyond the item's limit is no level the game could have saved.
+            if (item.owned < 0 || item.owned > item.limit())
+            {
+                item.owned = 0;
+                damaged = true;
+            }
             item.nameFirst = UnescapeName(TextPiece(pieces, "nameF", ref damaged));
             item.nameLast = UnescapeName(TextPiece(pieces, "nameL", ref damaged));
             item.age = IntPiece(pieces, "age", ref damaged);

@@ -59,10 +59,6 @@ public partial class Game
     public InputField? CrewMottoSubmitBox;
 
     static void Show(SceneObject? o, bool on) => o?.SetActive(on);
-    static void SetText(Text? t, string value)
-    {
-        if (t != null) t.Value = value;
-    }
     static void SetInteractable(Selectable? s, bool on)
     {
         if (s != null) s.Interactable = on;

@@ -63,10 +63,14 @@ internal static class RowTemplates
     {
         var row = Frame(holder, "SignRow");
         var names = row.AddUiChild("RowNamePanel");
-        names.Place(TopLeft, TopLeft, new Vector2(16, -6), new Vector2(340, 36), TopLeft);
-        var name = UiParts.Label(names, "RowName", "", 24, richText: false);
+        names.Place(TopLeft, TopLeft, new Vector2(16, -6), new Vector2(160, 36), TopLeft);
+        var name = UiParts.Label(names, "RowName", "", 22, richText: false);
         name.FontStyle = FontStyle.Bold;
         name.Color = RowInk;
+        // The last name follows the first on the same line.
+        var lastNames = row.AddUiChild("RowDescriptionPanel");
+        lastNames.Place(TopLeft, TopLeft, new Vector2(178, -6), new Vector2(180, 36), TopLeft);
+        UiParts.Label(lastNames, "RowDescription", "", 22, richText: false).Color = RowInk;
         string[] pairs = ["Age", "Weight", "Height", "Overall", "Level"];
         float[] widths = [56, 90, 70, 56, 56];
         float x = 16;
@@ -87,6 +91,8 @@ internal static class RowTemplates
         row.Tag = StadiumRowTag;
         Picture(row, withLevel: false);
         NameLines(row, withModifier: false);
+        // The ball names are long ("VETERAN PURPLE BALL"): a size smaller keeps them on one line.
+        row.Find(RowData.NamePath)!.GetComponent<Text>()!.FontSize = 20;
         PriceButton(row, withRequirements: true);
         return row;
     }
@@ -97,6 +103,8 @@ internal static class RowTemplates
         var row = Frame(holder, "AchievementsRow");
         Picture(row, withLevel: false);
         NameLines(row, withModifier: false);
+        // The tasks are the longest names ("WIN 1 CHAMPIONSHIPS"): a size smaller keeps them on one line.
+        row.Find(RowData.NamePath)!.GetComponent<Text>()!.FontSize = 18;
         var stars = row.AddUiChild("RowStars");
         stars.Place(TopLeft, TopLeft, new Vector2(100, -62), new Vector2(6 * 24, 22), TopLeft);
         for (int k = 0; k < 6; k++)
@@ -121,7 +129,8 @@ internal static class RowTemplates
     {
         var names = row.AddUiChild("RowNamePanel");
         names.Place(TopLeft, TopLeft, new Vector2(98, -8), new Vector2(260, 34), TopLeft);
-        Text(names, "RowName", "", 23, Left, Vector2.Zero, new Vector2(200, 34), bold: true).Color = RowInk;
+        // Without the abbreviation beside it the name takes the panel's whole width ("LEVEL UP 1K PLAYERS").
+        Text(names, "RowName", "", 23, Left, Vector2.Zero, new Vector2(withModifier ? 200 : 260, 34), bold: true).Color = RowInk;
         if (withModifier) Text(names, "RowNameModifier", "", 19, Right, Vector2.Zero, new Vector2(64, 34), TextAnchor.MiddleRight).Color = RowInkMuted;
         var lines = row.AddUiChild("RowDescriptionPanel");
         lines.Place(TopLeft, TopLeft, new Vector2(98, -42), new Vector2(260, 44), TopLeft);
