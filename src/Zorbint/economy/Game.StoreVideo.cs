@@ -22,5 +22,9 @@ public partial class Game
     }
 
     /// <summary>The rating action: the rating reward by name, and the game's store page.</summary>
-    static void RateGame() => Menus.Rate();
+    void RateGame()
+    {
+        Owner?.SendMessage(nameof(RatedApp));
+        OpenLink(Menus.StorePageLink());
+    }
 }

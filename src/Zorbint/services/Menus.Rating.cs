@@ -13,8 +13,14 @@ public partial class Menus
     public static void Rate()
     {
         Menu?.Owner.SendMessage("RatedApp");
-        OpenURL(AndroidStorefront() == AndroidStorefronts.Amazon ? GenerateAmazonLink(App.BundleID) : GenerateGoogleLink(App.BundleID));
+        OpenStorePage();
     }
+
+    /// <summary>This app's page in the build's store.</summary>
+    public static string StorePageLink() =>
+        AndroidStorefront() == AndroidStorefronts.Amazon ? GenerateAmazonLink(App.BundleID) : GenerateGoogleLink(App.BundleID);
+
+    public static void OpenStorePage() => OpenURL(StorePageLink());
 
     /// <summary>The rating prompt; nothing in this game shows it.</summary>
     public void RateApp()
