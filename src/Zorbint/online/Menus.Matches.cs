@@ -21,7 +21,8 @@ public partial class Menus
     public int MinActionForReporting = 100;
     public int MinimumModeForMultiplayerSync = 1;
     public bool MultiplayerAllowRematch = true;
-    public int SecondsForGameCenterTimeout = 999999;
+    /// <summary>The silence allowed before the opponent counts as gone.</summary>
+    public float SecondsForGameCenterTimeout = 999999f;
 
     /// <summary>The game-over menu's speech text and rematch button, when the scene has that menu.</summary>
     public Text? GameOverSpeech;
@@ -51,5 +52,9 @@ public partial class Menus
         OnlinePlayers = null;
         OpponentName = MatchAction = "";
         RematchData = new List<string>();
+        ResetPeerStatics();
+        ResetMatchSetupStatics();
+        ResetMatchmakingStatics();
+        ResetRematchStatics();
     }
 }
