@@ -199,6 +199,8 @@ public partial class Menus
                 return bySeed != 0 ? bySeed : string.CompareOrdinal(a.Key, b.Key);
             });
             YourIndex = players.FindLastIndex(p => p.IsYou);
+            // A roster is only ever gathered in a room: its match is live, also in a fresh process where the flag starts set.
+            IsSim = false;
             var decider = players[^1];
             RandomSeed = Math.Abs(decider.Seed);
             NextMode = Math.Clamp(decider.Mode, MinimumModeForMultiplayerSync, 999);
