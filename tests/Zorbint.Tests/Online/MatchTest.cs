@@ -40,12 +40,13 @@ public abstract class MatchTest : MenuTest
 
     protected override void AfterTest() => GameConfig.Current = config;
 
-    protected void Open(IHttpTransport? network = null, bool signedIn = true, bool rooms = true)
+    protected void Open(IHttpTransport? network = null, bool signedIn = true, bool rooms = true, Action<SceneObject>? moreUi = null)
     {
         (World, Host, Menu) = CanvasWorld(ui =>
         {
             PopupContent.Build(ui);
             LoadingContent.Build(ui);
+            moreUi?.Invoke(ui);
         }, GameResources);
         Probe = Menu.Owner.AddComponent<MatchProbe>();
         Menu.ModeChangeFadeOut = false;
