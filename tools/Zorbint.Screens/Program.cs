@@ -18,6 +18,9 @@ public static class Program
         ["name-dialog"] = NameDialog,
         ["field-rain"] = FieldInTheRain,
         ["bone-cloth"] = BoneClothPanels,
+        ["online-connecting"] = OnlineScenarios.Connecting,
+        ["online-opponent-left"] = OnlineScenarios.OpponentLeft,
+        ["online-search"] = OnlineScenarios.Search,
     };
 
     public static int Main(string[] args)
