@@ -48,11 +48,13 @@ public partial class Menus
 
         Hid("Loading");
         var reply = MatchReply(request);
-        if (!abandoned && reply is { Length: > 0 }) StartMatch(reply);
+        // A reply that is no match record fails like no reply, rather than leaving the player without a word.
+        if (!abandoned && reply is { Length: > 0 } && MatchRecords.Read(reply, MatchRecords.MatchFields) != null) StartMatch(reply);
         else if (!abandoned)
         {
             if (request == null) Log.Error("Match search: offline");
             else if (request.IsDone && request.Error != null) Log.Error("Match search: " + request.Error);
+            else if (reply is { Length: > 0 }) Log.Warning("Match search: the reply is no match record");
             Popup(Loc.L("MatchmakingFailed"), Loc.L("TryLater"));
         }
         if (request is { IsDone: false }) request.Abort();

@@ -35,12 +35,12 @@ public partial class Menus
 
     static readonly HashSet<string> droppedPeerReasons = new(StringComparer.Ordinal);
 
-    /// <summary>A peer message that is not acted on: each reason is logged the first time only, so a flooding peer cannot flood the log.</summary>
+    /// <summary>A peer message or match record that is not acted on: each reason is logged the first time only, so a flooding peer cannot flood the log.</summary>
     internal static void DroppedPeerMessage(string why)
     {
         lock (droppedPeerReasons)
             if (!droppedPeerReasons.Add(why)) return;
-        Log.Warning("Peer message dropped: " + why);
+        Log.Warning("Online match input dropped: " + why);
     }
 
     /// <summary>

@@ -49,7 +49,8 @@ public sealed class MatchmakingTests : MatchTest
     [Theory]
     [InlineData("", 200)]
     [InlineData("error", 500)]
-    [InlineData("5,0,Bo", 200)]   // a record too short: dropped, as no match
+    [InlineData("5,0,Bo", 200)]   // no match record: as no match
+    [InlineData("<html>oops</html>", 200)]
     public void A_failed_or_empty_search_shows_the_matchmaking_popup(string reply, int status)
     {
         Open(network);
@@ -58,7 +59,6 @@ public sealed class MatchmakingTests : MatchTest
         network.Reply("GameRetrieve.php", reply, status);
         while (search.IsRunning) Host.Step();
         Assert.False(Begun);
-        if (reply == "5,0,Bo") return;
         Assert.True(PopupShown);
         Assert.Equal(Loc.L("MatchmakingFailed"), PopupHead);
         Assert.Equal(Loc.L("TryLater"), PopupText);

@@ -78,7 +78,7 @@ public sealed class PeerMessageTests : MatchTest
         Host.Step();
         Receive(Peer("StartMatch", "1,0,only-three"));
         Receive(Peer("StartMatch", "x,0,Ann,5"));
-        Assert.Equal(4, log.Warnings.Count(w => w.StartsWith("Peer message dropped")));
+        Assert.Equal(4, log.Warnings.Count(w => w.StartsWith("Online match input dropped")));
         Assert.DoesNotContain(Probe.Heard, h => h.StartsWith("OpponentFire") || h.StartsWith("BeginGame"));
         Assert.Equal(0, World.UnhandledExceptions);
     }
@@ -210,6 +210,31 @@ public sealed class PeerMessageTests : MatchTest
         Assert.True(PopupShown);
         Assert.Equal(Loc.L("OpponentDisconnected"), PopupHead);
         Assert.Equal(Loc.L("SoreLoser"), PopupText);
+    }
+
+    [Theory]
+    [InlineData(3, true, true)]
+    [InlineData(3, false, false)]  // a live opponent is not a simulated one
+    [InlineData(0, true, false)]   // no match runs
+    public void A_simulated_opponent_that_is_gone_ends_only_a_simulated_match(int mode, bool sim, bool ends)
+    {
+        Open();
+        (Menus.GameMode, Menus.IsSim, Menus.IsSinglePlayer) = (mode, sim, false);
+        Menu.Owner.SendMessage("AsyncOpponentDisconnected");
+        Host.RunFrames(5);
+        Assert.Equal(ends ? 0 : mode, Menus.GameMode);
+        Assert.Equal(ends, PopupShown);
+    }
+
+    [Fact]
+    public void A_failed_match_returns_to_mode_zero()
+    {
+        Open();
+        Menus.GameMode = 3;
+        Menu.Owner.SendMessage("GameCenterMatchFailed", "whatever");
+        Host.RunFrames(5);
+        Assert.Equal(0, Menus.GameMode);
+        Assert.Contains("SetupGame 0", Probe.Heard);
     }
 
     [Fact]
