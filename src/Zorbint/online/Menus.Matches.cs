@@ -38,9 +38,11 @@ public partial class Menus
         GameOverQuit = gameOver.Find("GameOverQuit")?.GetComponent<Button>();
     }
 
-    /// <summary>The game-over menu back to its state before a rematch was asked for.</summary>
+    /// <summary>The game-over menu back to its state before a rematch was asked for, and no offer left waiting.</summary>
     public void RematchReset()
     {
+        // An offer of the match before belongs to it: left waiting, it would start a rematch of the next one.
+        StopTask(nameof(RematchRequestedByOpponent));
         if (!Exists(NewUI) || GameOverSpeech == null || GameOverRematch == null) return;
         GameOverSpeech.Value = "...";
         GameOverRematch.Interactable = true;

@@ -104,6 +104,22 @@ public sealed class RematchTests : MatchTest
     }
 
     [Fact]
+    public void An_offer_left_waiting_ends_with_the_mode_switch_and_starts_no_rematch_of_the_next_match()
+    {
+        LiveGameOver();
+        Menu.GameCenterReceiveMessage(Peer("RematchRequestedByOpponent"));
+        Host.Step();
+        Menu.StartTaskByName("LoadGame", 0);
+        Host.RunFrames(5);
+        Assert.False(Menu.IsTaskRunning("RematchRequestedByOpponent"));
+        Menu.StartTaskByName("RematchProcessBegan");
+        Menus.RematchResponse = 1;
+        Press("GameOverRematch");
+        Host.RunFrames(3);
+        Assert.False(Menus.IsRematch);
+    }
+
+    [Fact]
     public void Quitting_a_live_match_declines_and_leaves_the_room()
     {
         LiveGameOver();
