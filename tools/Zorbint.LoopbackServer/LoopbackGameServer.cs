@@ -50,6 +50,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         State = new ServerState(options.Seed);
         Faults = new FaultSwitches(Routes);
         Routes.Add(CheckInEndpoint.Create(State, ProductPath));
+        foreach (var route in MatchEndpoints.Create(Matches, ProductPath)) Routes.Add(route);
         Routes.Add(TimeFetchEndpoint.Create(State, ProductPath));
         Routes.Add(ConsentRegionEndpoint.Create(State));
         Routes.Add(RandomNamesEndpoint.Create(SystemPath));
@@ -73,6 +74,8 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
     }
 
     public ServerState State { get; }
+    /// <summary>The reported matches, handed out as recorded opponents.</summary>
+    public MatchStore Matches { get; } = new();
     public RouteTable Routes { get; } = new();
     public FaultSwitches Faults { get; }
     public RequestLog Requests { get; } = new();

@@ -41,6 +41,9 @@ public static class Program
         ["crew-create"] = new(CrewScenarios.Creating),
         ["crew-in"] = new(CrewScenarios.InACrew),
         ["signing"] = new(ProgressScenarios.Signing),
+        ["online-connecting"] = new(OnlineScenarios.Connecting),
+        ["online-opponent-left"] = new(OnlineScenarios.OpponentLeft),
+        ["online-search"] = new(OnlineScenarios.Search),
     };
 
     public static int Main(string[] args)

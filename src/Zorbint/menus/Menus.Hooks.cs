@@ -15,13 +15,7 @@ public partial class Menus
     partial void LoginWasPressed(string name);
     // Router: friend-code buttons.
     partial void FriendsWasPressed(string name);
-    // Router: the game-over menu's rematch and quit.
-    partial void RematchWasPressed(string name);
-    // Router: the game-services invitation screens.
-    partial void GoogleGameServicesWasPressed(string name);
 
     // Mode switch: empties the legacy loading screen's match text.
     partial void ClearLoadingMatchText();
-    // Mode switch: leaves the real-time room.
-    partial void GameCenterDisconnect();
 }

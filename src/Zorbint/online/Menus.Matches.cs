@@ -21,7 +21,8 @@ public partial class Menus
     public int MinActionForReporting = 100;
     public int MinimumModeForMultiplayerSync = 1;
     public bool MultiplayerAllowRematch = true;
-    public int SecondsForGameCenterTimeout = 999999;
+    /// <summary>The silence allowed before the opponent counts as gone.</summary>
+    public float SecondsForGameCenterTimeout = 999999f;
 
     /// <summary>The game-over menu's speech text and rematch button, when the scene has that menu.</summary>
     public Text? GameOverSpeech;
@@ -37,19 +38,15 @@ public partial class Menus
         GameOverQuit = gameOver.Find("GameOverQuit")?.GetComponent<Button>();
     }
 
-    /// <summary>The game-over menu back to its state before a rematch was asked for.</summary>
+    /// <summary>The game-over menu back to its state before a rematch was asked for, and no offer left waiting.</summary>
     public void RematchReset()
     {
+        // An offer of the match before belongs to it: left waiting, it would start a rematch of the next one.
+        StopTask(nameof(RematchRequestedByOpponent));
         if (!Exists(NewUI) || GameOverSpeech == null || GameOverRematch == null) return;
         GameOverSpeech.Value = "...";
         GameOverRematch.Interactable = true;
     }
-
-    /// <summary>
-    /// Sends a peer message to the other players of a real-time room. No room is ever joined on the
-    /// desktop yet, so there is no listener and nothing is sent.
-    /// </summary>
-    public static void GameCenterSend(string ObjectName, string FunctionName, string Data, bool Important) { }
 
     static void ResetMatchStatics()
     {
@@ -57,5 +54,9 @@ public partial class Menus
         OnlinePlayers = null;
         OpponentName = MatchAction = "";
         RematchData = new List<string>();
+        ResetPeerStatics();
+        ResetMatchSetupStatics();
+        ResetMatchmakingStatics();
+        ResetRematchStatics();
     }
 }

@@ -54,8 +54,12 @@ public abstract class MenuTest : StaticStateTest, IDisposable
         return (world, host, menus);
     }
 
+    /// <summary>Runs after each test, before the statics are cleared.</summary>
+    protected virtual void AfterTest() { }
+
     void IDisposable.Dispose()
     {
+        AfterTest();
         Menus.ResetStatics();
         achievements.Restore();
         for (int i = 0; i < boards.Length; i++) (App.Leaderboards[i].Name, App.Leaderboards[i].Score) = boards[i];
