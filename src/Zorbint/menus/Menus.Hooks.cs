@@ -17,8 +17,6 @@ public partial class Menus
 
     // Router: a more-apps button opens its app's store link.
     partial void MoreWasPressed(string name);
-    // Router: the legacy login menu's buttons.
-    partial void LoginWasPressed(string name);
     // Router: friend-code buttons.
     partial void FriendsWasPressed(string name);
     // Router: the game-over menu's rematch and quit.
