@@ -22,6 +22,8 @@ public static class Program
         ["defense"] = DefensePane,
         ["store"] = StorePane,
         ["plus-text"] = PlusText,
+        ["first-launch"] = FirstLaunch,
+        ["tutorial"] = TutorialStep,
     };
 
     public static int Main(string[] args)
@@ -187,5 +189,25 @@ public static class Program
             game.PlusThing(new Super(86f), new Vector2(screen.X * 0.5f, screen.Y * 0.7f), false, new Color(0.33f, 0.59f, 1f));
             yield return new WaitSeconds(0.3f);
         }
+    }
+
+    /// <summary>A first launch: the set-up has opened the name dialog on a generated name; the player types one.</summary>
+    static IEnumerator FirstLaunch(Menus menu)
+    {
+        yield return new WaitSeconds(0.5f);
+        if (Menus.LoginInput is not { } field) yield break;
+        field.Text = "";
+        menu.World.Input.QueueText(Settings.Language == "Japanese" ? "けりお" : "rookie  kicker");
+        yield return new WaitSeconds(0.5f);
+    }
+
+    /// <summary>The first tutorial step after the name is given, over the field and the offense pane.</summary>
+    static IEnumerator TutorialStep(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        Menus.LoginMenu?.SetActive(false);
+        menu.LoginCompleted(Menus.PlayerName);
+        game.Tutorial(1);
+        yield return new WaitSeconds(0.5f);
     }
 }
