@@ -44,6 +44,8 @@ public static class Program
         ["online-connecting"] = new(OnlineScenarios.Connecting),
         ["online-opponent-left"] = new(OnlineScenarios.OpponentLeft),
         ["online-search"] = new(OnlineScenarios.Search),
+        ["first-launch"] = new(FirstLaunch),
+        ["tutorial"] = new(TutorialStep),
     };
 
     public static int Main(string[] args)
@@ -210,6 +212,7 @@ public static class Program
         yield break;
     }
 
+
     /// <summary>A team some days in: levels bought, cash to spend, in the given week; the pane opened.</summary>
     internal static IEnumerator TeamInWeek(int week, string pane, int levels)
     {
@@ -284,5 +287,25 @@ public static class Program
         if (Menus.GameScript is not { } game) yield break;
         yield return TeamInWeek(3, Game.PaneOffense, 60);
         game.StartTask(game.ShowResume(600));
+    }
+
+    /// <summary>A first launch: the set-up has opened the name dialog on a generated name; the player types one.</summary>
+    static IEnumerator FirstLaunch(Menus menu)
+    {
+        yield return new WaitSeconds(0.5f);
+        if (Menus.LoginInput is not { } field) yield break;
+        field.Text = "";
+        menu.World.Input.QueueText(Settings.Language == "Japanese" ? "けりお" : "rookie  kicker");
+        yield return new WaitSeconds(0.5f);
+    }
+
+    /// <summary>The first tutorial step after the name is given, over the field and the offense pane.</summary>
+    static IEnumerator TutorialStep(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        Menus.LoginMenu?.SetActive(false);
+        menu.LoginCompleted(Menus.PlayerName);
+        game.Tutorial(1);
+        yield return new WaitSeconds(0.5f);
     }
 }

@@ -18,8 +18,6 @@ public partial class Game
     partial void SetWeather();
     // Weather: starts the wind's particle task.
     partial void StartWindParticles();
-    // Tutorial: shows tutorial step Step (each step shows once).
-    partial void Tutorial(int Step);
     // Match: starts StartMatch with the raid text, as a challenge.
     partial void StartChallengeMatch(string Raid);
 
@@ -30,8 +28,6 @@ public partial class Game
     // Raids: hides the raid notification.
     partial void ClearRaidNotification();
 
-    // Services: Menus.Login, the player-name entry.
-    partial void OpenNameEntry();
 
     // Calendar: the cash text and, in a match, the two match scores.
     partial void ShowScorePanel();

@@ -11,8 +11,6 @@ public partial class Menus
     // Creation: the friend-code elements of the "Friend" and "Profile" menus.
     partial void InitializeFriends();
 
-    // Router: the legacy login menu's buttons.
-    partial void LoginWasPressed(string name);
     // Router: friend-code buttons.
     partial void FriendsWasPressed(string name);
 

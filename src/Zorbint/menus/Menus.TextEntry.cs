@@ -22,8 +22,18 @@ public partial class Menus
     /// <summary>The change handler of the dialog's current opening; the next opening takes it off the field.</summary>
     Action<string>? textInputChangeHandler;
 
-    /// <summary>Finds the dialog's controls; a scene without the "Login" menu leaves them unset.</summary>
+    /// <summary>
+    /// Finds the dialog's controls (a scene without the "Login" menu leaves them unset), then starts the
+    /// empty player list and loads the player's name.
+    /// </summary>
     void InitializeUser()
+    {
+        BindLoginDialog();
+        OnlinePlayers = new List<OnlinePlayer>();
+        PlayerName = Saver.Get("PlayerName");
+    }
+
+    void BindLoginDialog()
     {
         var login = NewUI?.Find("Login");
         if (login == null) return;

@@ -107,7 +107,6 @@ public partial class Menus : Component
         InitializeLeaderboards();
         StartAdsCache();
         InitializeUser();
-        InitializePlayerName();
         InitializeFriends();
         InitializeRematch();
         InitializeKeyboard();
