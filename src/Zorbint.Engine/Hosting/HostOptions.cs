@@ -16,10 +16,13 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+    /// <summary>The scripted input of <c>--input FILE</c>, read and checked while the options are parsed.</summary>
+    public ScriptedInput? Input { get; set; }
 
     public const string Usage =
         "usage: Zorbint [--headless] [--frames N | --seconds S] [--data-dir DIR] [--seed N] [--language NAME]\n" +
-        "               [--debug] [--server URL] [--screenshot PATH] [--size WxH]";
+        "               [--debug] [--server URL] [--screenshot PATH] [--size WxH]\n" +
+        "               [--input FILE]";
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -65,6 +68,12 @@ public sealed class HostOptions
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64 || w > 8192 || h > 8192)
                     { error = "--size needs WIDTHxHEIGHT"; return null; }
                     o.Width = w; o.Height = h; break;
+                case "--input":
+                    var script = Next();
+                    if (string.IsNullOrEmpty(script)) { error = "--input needs a file"; return null; }
+                    try { o.Input = ScriptedInput.Load(script); }
+                    catch (FormatException e) { error = e.Message; return null; }
+                    break;
                 case "--help" or "-h":
                     error = Usage; return null;
                 default:

@@ -13,12 +13,10 @@ public partial class Game
     partial void ShowScorePanel();
     // Calendar: the practice bar's number and fill (0..1, clamped by the image).
     partial void ShowPracticeBar(string number, float fill);
-    // Calendar: drops one falling cash pickup at the next pool slot.
-    partial void StartCashDrop();
     // Calendar: plays the progress burst over the practice bar.
     partial void FlashProgressParticles();
-    // Calendar: shows the rematch button instead of the practice panel (true) or the panel (false).
-    partial void ShowRematchButton(bool rematch);
+    // Calendar: shows the rematch button instead of the practice panel (true) or the panel (false) on the screen.
+    partial void ShowRematchWidgets(bool rematch);
     // Calendar: shows the first count week dots and hides the rest.
     partial void ShowWeekDots(int count);
     // Calendar: shows or hides week dot index, whichever it is not.
@@ -35,6 +33,13 @@ public partial class Game
     partial void OfferLevelBoard(string board, int level);
     // Calendar: refreshes every pane and the score panel once a calendar move has ended.
     partial void RefreshPanesAfterSession();
+
+    // Screens: shows a floating amount at a screen point (pixels from the bottom-left), as cash or as points, in a colour.
+    partial void PlusThing(Super AmountAdded, System.Numerics.Vector2 Location, bool IsCash, Zorbint.Engine.Color Col);
+    // Screens: refreshes every pane and the score panel.
+    partial void UpdatePanes();
+    // Tutorial: shows tutorial step Index once.
+    partial void Tutorial(int Index);
 
     // Crews: reports an achievement's progress to the achievements.
     partial void ReportCrewAchievement(string ID, int Progress);

@@ -3,9 +3,9 @@ using Zorbint.Engine;
 namespace Zorbint;
 
 /// <summary>
-/// The game component of the main scene, on the main object beside <see cref="Menus"/>. For now it
-/// drives the framework's input pump, the first thing its per-frame step does, and ends its one-time
-/// set-up with the fade-in that uncovers the screen.
+/// The game component of the main scene, on the main object beside <see cref="Menus"/>. Its per-frame
+/// step (play/Game.Input.cs) drives the framework's input pump first; its one-time set-up ends with the
+/// fade-in that uncovers the screen.
 /// </summary>
 public partial class Game : Component
 {
@@ -15,6 +15,4 @@ public partial class Game : Component
         // tap until the game fades it out.
         Menus.Menu?.StartTaskByName("Fade", 0f);
     }
-
-    protected override void OnFrame() => Menus.Menu?.CheckButtons();
 }
