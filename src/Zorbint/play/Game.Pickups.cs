@@ -31,6 +31,7 @@ public partial class Game
     public const float LandingY = -0.8f;
     /// <summary>Blob shadows lie at this height, just above the field's surface.</summary>
     public const float ShadowGroundY = -0.8597317f;
+    static readonly Quaternion CashFlat = Transform.FromEuler(new Vector3(-90, 0, 0));
     static readonly Color CashTextColor = new(0.69f, 1f, 0.28f, 1f);
 
     /// <summary>How much more a drop is worth as the weeks go by: 2 in the first week, up to 22.</summary>
@@ -65,7 +66,7 @@ public partial class Game
         t.LocalScale = CashSize;
         p.X = random.Range(0f, DismissActive ? 0.1f : 0.33f);
         p.Z += random.Range(0f, 0.4f);
-        t.Position = p;
+        t.LocalPosition = p;
         slot.Obj.SetActive(true);
         if (random.Range(0f, 1f) > 0.5f) p.X = -p.X;
         float drift = random.Range(-0.2f, 0.2f);
@@ -73,23 +74,26 @@ public partial class Game
         else if (p.X < -0.2f) drift = MathF.Abs(drift);
         var spin = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) * 10f;
         float spinCount = 0f, fall = random.Range(0.7f, 1f);
-        t.Position = p;
+        t.LocalPosition = p;
 
+        // The pool's parent stands at the origin unturned, so a pickup's local pose is its world pose.
         while (p.Y > LandingY && PickupsLive[Index])
         {
             float dt = Time.DeltaTime;
             spinCount += dt * 20f;
             p.Y -= dt * 0.5f * fall;
             p.X += dt * drift;
-            t.Position = p;
-            t.Rotation = Transform.FromEuler(new Vector3(-90, 0, 0))
+            t.LocalPosition = p;
+            var turn = CashFlat
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Radians(spinCount * spin.Z))
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(spinCount * spin.Y))
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(spinCount * spin.X));
-            if (slot.Shadow is { } shadow)
+            t.LocalRotation = turn;
+            if (slot.Shadow is { } shadow && Matrix4x4.Invert(t.LocalToWorld, out var toPickup))
             {
-                shadow.Rotation = Transform.FromEuler(new Vector3(0, spinCount * spin.Z, 0));
-                shadow.Position = new Vector3(p.X, ShadowGroundY, p.Z + p.Y + 0.8f);
+                // The shadow's pose is given in the world; it is kept as the pickup's child.
+                shadow.LocalRotation = Quaternion.Conjugate(Quaternion.Normalize(turn)) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(spinCount * spin.Z));
+                shadow.LocalPosition = Vector3.Transform(new Vector3(p.X, ShadowGroundY, p.Z + p.Y + 0.8f), toPickup);
                 float s = (p.Y + 0.87f) * 2000f + 300f;
                 shadow.LocalScale = new Vector3(s * (MathF.Abs(MathF.Cos(Radians(spinCount * spin.Y))) * 0.8f + 0.2f), s, s);
                 if (slot.ShadowMaterial is { } m) m.Color = m.Color.WithAlpha(0.6f - (p.Y + 0.87f) * 0.6f);
