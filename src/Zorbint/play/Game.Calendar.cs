@@ -47,7 +47,7 @@ public partial class Game
         ShowScorePanel();
         if (InGame) return;
         ShowPracticeBar();
-        if (PracticeCashDue()) StartCashDrop();
+        if (PracticeCashDue()) StartDropCash();
         if (ProgressRemaining <= 0f && !SessionTransitioning) StartTask(NewSession(true));
     }
 
@@ -93,7 +93,7 @@ public partial class Game
             if (Progress)
                 for (int i = 0; i < CashDropsPerAdvance; i++)
                 {
-                    StartCashDrop();
+                    StartDropCash();
                     FlashProgressParticles();
                 }
         }

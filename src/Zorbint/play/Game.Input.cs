@@ -33,8 +33,6 @@ public partial class Game
 
     /// <summary>Time stamp (scaled game seconds) of the last accepted kick.</summary>
     public float LastTouchTime;
-    /// <summary>The full-field pose is wanted; the command "DismissButton" sets it, a pane's opening clears it.</summary>
-    public bool DismissActive;
     public float VerticalLook = PanesPose.Look;
     /// <summary>Phases of the camera's idle sway.</summary>
     public Vector2 Wobble;
@@ -55,6 +53,9 @@ public partial class Game
         if (!StartingGame) WalkTouches();
         MoveCamera(Time.DeltaTime);
     }
+
+    /// <summary>The sway's phases start at two random whole numbers, so that no two starts sway alike.</summary>
+    void RollWobble() => Wobble = new Vector2(World.Random.Range(0, 999), World.Random.Range(0, 999));
 
     void WalkTouches()
     {
@@ -116,7 +117,4 @@ public partial class Game
         transform.Position = c;
         transform.LookAt(new Vector3(OpponentOffset, VerticalLook, LookZ), Vector3.UnitY);
     }
-
-    /// <summary>a + (b − a) × t with t clamped to [0, 1].</summary>
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 }

@@ -23,10 +23,6 @@ public partial class Game
     public bool OppBalOnTee;
     /// <summary>The player's kicks since the last cash drop of a standing bar (shared with the self-kicking play).</summary>
     public int KicksSinceCash;
-    /// <summary>Points of the player's kicks since the last half-second tick, which reads and resets it.</summary>
-    public Super KickPointsThisTick;
-    /// <summary>The match's scores.</summary>
-    public Super ScoreYou, ScoreOpp;
 
     /// <summary>While the bar stands still, every this many kicks drop a pickup.</summary>
     public const int KicksPerCashDrop = 6;
@@ -53,7 +49,7 @@ public partial class Game
             if (KicksSinceCash >= KicksPerCashDrop)
             {
                 int day = Saver.GetInt(SeasonPracticeKey);
-                if ((Saver.GetBoolean(SeenThisGameKey) && day == PracticeDaysPerWeek) || day == MatchDay) StartCashDrop();
+                if ((Saver.GetBoolean(SeenThisGameKey) && day == PracticeDaysPerWeek) || day == MatchDay) StartDropCash();
                 KicksSinceCash = 0;
             }
             KicksSinceCash++;
@@ -116,13 +112,24 @@ public partial class Game
         else if (!Saver.GetBoolean(SeenThisGameKey))
             ProgressRemaining = Super.Clamp(ProgressRemaining - ItemEfficiency("kicker"), 0f, Super.Infinity);
 
-        if (YourBall && !RematchShown && !SessionTransitioning && fieldCamera != null)
+        if (YourBall && !RematchShown && !SessionTransitioning)
         {
-            var point = fieldCamera.WorldToScreenPoint(Ball.Transform.Position + new Vector3(0, 0.2f, 0));
-            PlusThing(v, new Vector2(point.X, point.Y), false, KickTextColor);
+            var point = Vector2.Zero;
+            BallScreenPoint(ref point);
+            PlusThing(v, point, false, KickTextColor);
         }
         UpdatePanes();
     }
+
+    /// <summary>The screen point (pixels from the bottom-left) 0.2 units above the tee ball.</summary>
+    void BallScreenPoint(ref Vector2 Point)
+    {
+        if (fieldCamera == null) return;
+        var p = fieldCamera.WorldToScreenPoint(Ball.Transform.Position + new Vector3(0, 0.2f, 0));
+        Point = new Vector2(p.X, p.Y);
+    }
+
+    void StartSpawnBall(bool First) => StartTask(SpawnBall(First));
 
     /// <summary>Puts the next ball of a side on its tee: placed at once for the player's first ball, otherwise rising into place over a third of a second.</summary>
     public IEnumerator SpawnBall(bool YourBall)

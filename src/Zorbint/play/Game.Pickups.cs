@@ -24,8 +24,6 @@ public partial class Game
     public int PickupsIndex;
     /// <summary>The pickup template's scale, which every dropped pickup gets.</summary>
     public Vector3 CashSize;
-    /// <summary>The first week in which defense can be bought.</summary>
-    public int DefenseAllowedWeek = 3;
 
     /// <summary>A pickup has landed once it is this low.</summary>
     public const float LandingY = -0.8f;
@@ -113,7 +111,7 @@ public partial class Game
     }
 
     /// <summary>Drops one pickup at the next pool slot.</summary>
-    void StartCashDrop() => StartTask(DropCash(PickupsIndex));
+    public void StartDropCash() => StartTask(DropCash(PickupsIndex));
 
     /// <summary>The pay of a collected pickup of value <paramref name="stored"/>, before its random spread.</summary>
     public Super PickupPay(Super stored)
@@ -156,9 +154,6 @@ public partial class Game
         }
         slot.Obj.SetActive(false);
     }
-
-    /// <summary>The main canvas's scale factor (1 without a canvas).</summary>
-    static float CanvasScale() => Menus.MainCanvas?.ScaleFactor ?? 1f;
 
     static float Radians(float degrees) => degrees * (MathF.PI / 180f);
 }

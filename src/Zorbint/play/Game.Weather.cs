@@ -82,6 +82,9 @@ public partial class Game
         }
     }
 
+    /// <summary>Starts the wind's endless task.</summary>
+    void StartWindParticles() => StartTask(WindParticles());
+
     static void Push(ParticleSystem system, float x)
     {
         var particles = system.Particles;

@@ -11,6 +11,7 @@ public sealed class CalendarScreensTests : FieldPlayTest
         Saver.Set("SeasonWeek", week);
         Saver.Set("SeasonYear", year);
         Saver.Set("SeenThisGame", seen);
+        Game.ProgressRemaining = Game.PracticeLength();
     }
 
     [Fact]
@@ -20,6 +21,8 @@ public sealed class CalendarScreensTests : FieldPlayTest
         SetCalendar(2, 5, 1, false);
         Game.FirstLoad = false;
         var task = Game.StartTask(Game.NewSession(true));
+        // Eight pickups for the day done, at once.
+        Assert.Equal(8, Game.PickupsLive.Count(l => l));
         Host.RunFrames(5);
         // The boxes move on the screen while the move runs.
         Assert.True(task.IsRunning);
@@ -38,8 +41,6 @@ public sealed class CalendarScreensTests : FieldPlayTest
         Assert.Equal(0.5f, Game.ScorePracticeBoxCanvases[4].Alpha);
         Assert.Equal(0.6f, Game.ScorePracticeBoxCanvases[5].Alpha);
         Assert.Equal(0f, Game.ScorePracticeBoxCanvases[2].Alpha);
-        // Eight pickups for the day done.
-        Assert.Equal(8, Game.PickupsLive.Count(l => l));
     }
 
     [Fact]

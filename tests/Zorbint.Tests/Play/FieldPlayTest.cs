@@ -23,17 +23,13 @@ public abstract class FieldPlayTest : FieldTest
         ResetMatchStatics();
         (World, Host, Game, Camera) = MainField();
         Host.FrameTime = frameTime;
-        Menus.InitializeTunes();
-        Game.BuildVornData(null);
-        Game.SetupPlayTable(8, debugBuild: false);
+        // The game's set-up on the first frame (a first launch), then past the opening fade, which takes every tap.
+        Host.RunSeconds(1.5f);
         Game.vornData["kicker"].efficiency = () => new Super(KickerPoints);
         Saver.Set("SeasonPractice", 1);
         Saver.Set("SeasonWeek", 1);
         Game.ProgressRemaining = Game.PracticeLength();
-        Game.BuildFieldPools();
-        Game.StartTask(Game.SpawnBall(true));
-        // Past the opening fade, which takes every tap.
-        Host.RunSeconds(1.5f);
+        Assert.True(Game.FieldReady);
     }
 
     /// <summary>The match's statics, which outlive a world.</summary>

@@ -113,6 +113,9 @@ public sealed class KickTests : FieldPlayTest
         StartField();
         Saver.Set("SeasonPractice", day);
         Saver.Set("SeenThisGame", seen);
+        // A kicker worth nothing leaves the bar, and its own drops, out of it.
+        Game.vornData["kicker"].efficiency = () => default;
+        Game.ProgressRemaining = Game.PracticeLength();
         for (int i = 0; i < 13; i++) Game.KickBall(true);
         Assert.Equal(drops, Game.PickupsLive.Count(l => l));
         Assert.Equal(1, Game.KicksSinceCash);

@@ -97,7 +97,8 @@ public sealed class PickupTests : FieldPlayTest
         for (int i = 0; i < 40; i++)
         {
             var p = Game.Pickups[i].Transform.Position;
-            Assert.InRange(MathF.Abs(p.X), 0f, spread + 0.001f);
+            // The first step of the fall, taken at once, may drift it by a frame's worth.
+            Assert.InRange(MathF.Abs(p.X), 0f, spread + 0.2f / 60 + 0.001f);
             Assert.InRange(p.Z - camera.Z, 0.8f, 1.2001f);
             Assert.Equal(Game.CashSize, Game.Pickups[i].Transform.LocalScale);
         }

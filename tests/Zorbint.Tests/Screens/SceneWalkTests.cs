@@ -24,9 +24,8 @@ public class SceneWalkTests : MenuTest
     static readonly string[] PriceButtonPaths =
         [RowData.PurchaseButtonPath, RowData.PurchaseValueTextPath, RowData.RequirementsPath, RowData.ReqAmountPath, RowData.ReqImagePath];
 
-    // Filled by the game's set-up from the scene's objects (the field's pools among them), by the crew
-    // screens' own binding, or at the first ball in the net.
-    static readonly HashSet<string> FilledLater = ["ScoreDots", "ScorePracticeBoxCanvases", "CrewIcons", "Balls", "BallsOpp", "Pickups", "NetColliders"];
+    // Set by the crew screens' own binding, or at the first ball in the net.
+    static readonly HashSet<string> FilledLater = ["CrewIcons", "CrewChatInput", "NetColliders"];
 
     [Fact]
     public void Every_widget_field_template_and_child_path_the_game_uses_is_in_the_main_scene()
