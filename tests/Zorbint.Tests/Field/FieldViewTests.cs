@@ -12,7 +12,11 @@ public class FieldViewTests : FieldTest
     {
         var (_, host, _, camera) = MainField();
         host.Step();
-        Assert.Equal(new RectF(0, 0.46f, 1, 0.54f), camera.Viewport);
+        // Clipped to the screen: the upper 54 %.
+        var pixels = camera.PixelRect;
+        Assert.Equal((0f, 540f), (pixels.X, pixels.Width));
+        Assert.Equal(960 * 0.46f, pixels.Y, 2);
+        Assert.Equal(960 * 0.54f, pixels.Height, 2);
         Assert.Equal(50f, camera.FieldOfView);
         // The game's frame step sways the camera a few centimetres about its rest.
         Assert.True(Vector3.Distance(FieldPlacement.CameraPosition, camera.Transform.Position) < 0.075f);
