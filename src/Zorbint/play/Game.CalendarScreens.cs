@@ -11,7 +11,8 @@ namespace Zorbint;
 public partial class Game
 {
     /// <summary>The rematch button stands where the practice panel would (the rematch state).</summary>
-    public bool RematchShown { get; private set; }
+    public bool RematchShown => ScoreRematch != null ? ScoreRematch.Owner.ActiveSelf : rematchShown;
+    bool rematchShown;
 
     // What the panel shows now, so that an unchanged value builds no new text.
     Super shownCash = new(-1f), shownYou = new(-1f), shownOpp = new(-1f), shownRemaining = new(-1f);
@@ -60,7 +61,7 @@ public partial class Game
 
     void ShowRematchButton(bool rematch)
     {
-        RematchShown = rematch;
+        rematchShown = rematch;
         ScoreRematch?.Owner.SetActive(rematch);
         ScorePracticeMenu?.SetActive(!rematch);
     }
