@@ -21,6 +21,13 @@ public static class Program
         ["store"] = StorePane,
         ["plus-text"] = PlusText,
         ["field-play"] = FieldPlay,
+        ["plays"] = menu => TeamInWeek(4, Game.PaneSkills, 300),
+        ["stadium"] = menu => TeamInWeek(5, Game.PaneStadium, 80),
+        ["profile"] = menu => TeamInWeek(6, Game.PaneProfile, 40),
+        ["achievements"] = Achievements,
+        ["player-card"] = PlayerCard,
+        ["versus"] = Versus,
+        ["resume"] = Resume,
     };
 
     public static int Main(string[] args)
@@ -161,5 +168,38 @@ public static class Program
             game.PlusThing(new Super(86f), new Vector2(screen.X * 0.5f, screen.Y * 0.7f), false, new Color(0.33f, 0.59f, 1f));
             yield return new WaitSeconds(0.3f);
         }
+    }
+
+    static IEnumerator Achievements(Menus menu)
+    {
+        yield return TeamInWeek(6, Game.PaneProfile, 40);
+        Menus.GameScript?.ButtonWasPressed("ProfileAchievements");
+    }
+
+    /// <summary>The player card over the panes, its rows as the set-up made them.</summary>
+    static IEnumerator PlayerCard(Menus menu)
+    {
+        yield return TeamInWeek(3, Game.PaneOffense, 60);
+        if (Menus.GameScript is { } game) game.PlayerMenu.SetActive(true);
+    }
+
+    /// <summary>The versus screen of a stored challenge that is due now.</summary>
+    static IEnumerator Versus(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        yield return TeamInWeek(3, Game.PaneOffense, 60);
+        game.VersusMenu.SetActive(true);
+        game.VersusMatchup.SetActive(true);
+        game.VersusLoading.Owner.SetActive(false);
+        game.VersusWeek.Value = Loc.L("Challenge").ToUpperInvariant();
+        game.VersusWeek.Owner.SendMessage("GradientColor", new Color(0.38f, 0.56f, 0.86f, 1f));
+    }
+
+    /// <summary>The welcome-back screen after ten minutes away.</summary>
+    static IEnumerator Resume(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        yield return TeamInWeek(3, Game.PaneOffense, 60);
+        game.StartTask(game.ShowResume(600));
     }
 }

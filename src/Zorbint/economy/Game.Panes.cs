@@ -14,6 +14,8 @@ public partial class Game
     public const string PaneOffense = "Offense", PaneDefense = "Defense", PaneSkills = "Skills", PaneCrew = "Crew";
     public const string PaneStore = "Store", PaneStadium = "Stadium", PaneProfile = "Profile", PaneNone = "None";
     const float DimmedIcon = 0.2f;
+    // What an item row last showed: a signed player's numbers, or the draft or sign-new offer.
+    const int SignedState = 0, UnsignedState = 1, UnsignedWithLevelState = 2;
 
     /// <summary>The open pane's name, "None" when the panes are dismissed.</summary>
     public string ActivePane = PaneOffense;
@@ -187,25 +189,36 @@ public partial class Game
         {
             if (row.RowButton != null) row.RowButton.Interactable = true;
             var price = purchaseObj.cost();
-            if (cost != null) cost.Value = price.ToString();
-            if (row.PurchaseValueText != null)
-                row.PurchaseValueText.Value = (purchaseObj.type == "defense" ? "-" : "+") + purchaseObj.efficiencyBoost().ToString() + " " + purchaseObj.suffix;
+            var boost = purchaseObj.efficiencyBoost();
+            var efficiency = purchaseObj.efficiency();
+            bool redraw = row.ShownState != SignedState;
+            if (cost != null && (redraw || price != row.ShownCost)) cost.Value = price.ToString();
+            if (row.PurchaseValueText != null && (redraw || boost != row.ShownBoost))
+                row.PurchaseValueText.Value = (purchaseObj.type == "defense" ? "-" : "+") + boost.ToString() + " " + purchaseObj.suffix;
+            if (row.Description != null && (redraw || efficiency != row.ShownEfficiency || price != row.ShownCost))
+                row.Description.Value = purchaseObj.effectText();
+            (row.ShownCost, row.ShownBoost, row.ShownEfficiency, row.ShownState) = (price, boost, efficiency, SignedState);
+
             bool affordable = price <= Saver.GetSuper("Cash");
             if (row.PurchaseButton != null) row.PurchaseButton.Interactable = affordable;
             if (affordable && purchaseObj.id == "kicker") Tutorial(2);
             if (row.PurchaseValueText != null) SetAlpha(row.PurchaseValueText, affordable ? 1f : 0.5f);
             if (cost != null) cost.Color = affordable ? SufficientCostColorCash : InsufficientCostColor;
             if (purchaseObj.superstar && row.RowImage != null) row.RowImage.Sprite = RowSuperstarSprite;
-            if (row.Description != null) row.Description.Value = purchaseObj.effectText();
         }
         else
         {
             if (row.RowButton != null) row.RowButton.Interactable = false;
-            if (cost != null) cost.Value = "-";
             if (row.PurchaseButton != null) row.PurchaseButton.Interactable = true;
-            if (row.PurchaseValueText != null)
-                row.PurchaseValueText.Value = (hasLevel ? Loc.L("Sign New") : Loc.L("Draft")).ToUpperInvariant();
-            if (row.Description != null) row.Description.Value = "";
+            int state = hasLevel ? UnsignedWithLevelState : UnsignedState;
+            if (row.ShownState != state)
+            {
+                if (cost != null) cost.Value = "-";
+                if (row.PurchaseValueText != null)
+                    row.PurchaseValueText.Value = (hasLevel ? Loc.L("Sign New") : Loc.L("Draft")).ToUpperInvariant();
+                if (row.Description != null) row.Description.Value = "";
+                row.ShownState = state;
+            }
         }
 
         if (row.DescriptionModifier != null)

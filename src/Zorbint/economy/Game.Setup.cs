@@ -233,7 +233,8 @@ public partial class Game
             ResetAsyncRaid();
             return null;
         }
-        double late = (GameNow() - Saver.GetDate("NextRaidTime")).TotalSeconds;
+        // Whole seconds, as the store keeps its dates.
+        int late = WholeSecondsBetween(Saver.GetDate("NextRaidTime"), GameNow());
         if (late <= 0) return null;
         string? due = null;
         if (!english || late < ChallengeLateSeconds)

@@ -52,6 +52,10 @@ public sealed class RowData
     public Image?[]? Stars;
     public Image? PurchaseValueIcon;
 
+    // What the row's texts were last written from, so that a refresh that changes nothing builds no text.
+    internal Super ShownCost = new(-1f), ShownBoost = new(-1f), ShownEfficiency = new(-1f);
+    internal int ShownState = -1;
+
     /// <summary>The child paths of the candidate rows' title and value pairs, in declaration order.</summary>
     public static readonly string[] CandidatePaths =
     [

@@ -67,9 +67,24 @@ public class SceneWalkTests : MenuTest
         if (game.VersusWeek?.Owner.GetComponent<Gradienta>() == null) missing.Add("VersusWeek's gradient");
         if (game.SkillSprites.Count != ResourceNames.SkillSprites.Length) missing.Add("SkillSprites");
 
+        // The command table's names: each is a button of the game's screens, under that very name.
+        var ui = world.Find("UI")!;
+        foreach (var name in CommandButtons)
+            if (ui.FindDeep(name)?.GetComponent<Button>() == null) missing.Add("button " + name);
+
         Assert.Empty(missing);
         Assert.Equal(0, world.UnhandledExceptions);
     }
+
+    static readonly string[] CommandButtons =
+    [
+        "MainButtonsOffense", "MainButtonsDefense", "MainButtonsSkills", "MainButtonsCrew", "MainButtonsStore", "MainButtonsStadium",
+        "MainButtonsProfile", "PlayerBack", "PlayerButtonsStats", "PlayerButtonsSign", "PlayerButtonsShare", "PlayerButtonsTweet",
+        "ScoreRematch", "ScoreProfile", "GameOverBonusExit", "GameOverBonusVideo", "StoreVideo", "StoreCash", "StoreDoubler",
+        "StoreRefresh", "StoreRate", "StoreFacebook", "StoreTwitter", "AchievementsBack", "DismissButton", "ProfileBack",
+        "ProfileLeaderboards", "ProfileAchievements", "ProfileMusic", "ProfileSound", "ProfileName", "ProfileHelp",
+        .. ResourceNames.More.AppNames.Select(n => "ProfileMore" + n),
+    ];
 
     static bool IsSceneReference(Type t)
     {

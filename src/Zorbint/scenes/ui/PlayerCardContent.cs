@@ -57,10 +57,13 @@ internal static class PlayerCardContent
 
         var lists = pane.AddUiChild("PlayerLists");
         lists.Place(Vector2.Zero, Vector2.One, new Vector2(0, -100), new Vector2(-24, -380));
-        game.PlayerStatsParent = UiParts.ScrollList(lists, "PlayerStatsView", out _);
-        game.PlayerStatsParent.Name = "PlayerStatsParent";
-        game.PlayerSignParent = UiParts.ScrollList(lists, "PlayerSignView", out _);
-        game.PlayerSignParent.Name = "PlayerSignParent";
+        // One scrolling list holds both views; the hidden one takes no room.
+        var content = UiParts.ScrollList(lists, "PlayerView", out _);
+        content.GetComponent<VerticalLayoutGroup>()!.ChildControlHeight = true;
+        game.PlayerStatsParent = RowsBlock(content, "PlayerStatsParent");
+        game.PlayerSignParent = RowsBlock(content, "PlayerSignParent");
+        game.PlayerSignParent.SetActive(false);
+        game.PlayerSubHeaderSign.SetActive(false);
 
         var locked = Backdrop(lists, "PlayerLockMenu", new Color(0f, 0f, 0f, 0.7f)).Owner;
         UiParts.Label(locked, "PlayerLockText", UiParts.Key("Stats unlock at level 50"), 24, TextAnchor.MiddleCenter);
@@ -68,5 +71,15 @@ internal static class PlayerCardContent
         game.PlayerLockMenu = locked;
 
         game.PlayerBack = Button(pane, "PlayerBack", UiParts.Key("Back"), Bottom, new Vector2(0, 14), new Vector2(240, 58), "PlayerBackText");
+    }
+
+    static SceneObject RowsBlock(SceneObject content, string name)
+    {
+        var block = content.AddUiChild(name);
+        block.Place(new Vector2(0, 1), Vector2.One, Vector2.Zero, Vector2.Zero, ScreenParts.Top);
+        var rows = block.AddComponent<VerticalLayoutGroup>();
+        rows.Spacing = UiParts.Spacing;
+        rows.ChildControlWidth = true;
+        return block;
     }
 }

@@ -139,8 +139,8 @@ internal static class RowTemplates
         label.Place(Bottom, Bottom, new Vector2(0, 8), new Vector2(-12 + ButtonSize.X, 26), Bottom);
         var price = o.AddUiChild("Requirements");
         price.Place(Top, Top, new Vector2(0, -8), new Vector2(ButtonSize.X - 16, 32), Top);
-        Icon(price, "Image", ResourceNames.Rows.CashIcon, Left, Vector2.Zero, new Vector2(30, 30));
-        Text(price, "Amount", "", 22, Left, new Vector2(32, 0), new Vector2(ButtonSize.X - 50, 30), TextAnchor.MiddleCenter, bold: true);
+        Icon(price, "Image", ResourceNames.Rows.CashIcon, Left, Vector2.Zero, new Vector2(28, 28));
+        Text(price, "Amount", "", 20, Left, new Vector2(28, 0), new Vector2(ButtonSize.X - 44, 30), TextAnchor.MiddleCenter, bold: true);
         return o;
     }
 }

@@ -49,7 +49,7 @@ internal static class SkillsPaneContent
         fill.FillAmount = 0;
         game.SkillRowFills[i] = fill;
 
-        game.SkillOutlines[i] = Solid(row, "SkillOutline", Gold, Left, new Vector2(10, 0), new Vector2(78, 78));
+        game.SkillOutlines[i] = Solid(row, "SkillOutline", Gold with { A = 0.45f }, Left, new Vector2(10, 0), new Vector2(78, 78));
         game.SkillImages[i] = Icon(row, "SkillImage", null, Left, new Vector2(12, 0), new Vector2(74, 74));
         game.SkillRowTitles[i] = Text(row, "SkillRowTitle", "", 22, TopLeft, new Vector2(100, -6), new Vector2(260, 30), bold: true).Colored(RowInk);
         game.SkillRowDescriptions[i] = Text(row, "SkillRowDescription", "", 17, TopLeft, new Vector2(100, -36), new Vector2(280, 22)).Colored(RowInkMuted);
