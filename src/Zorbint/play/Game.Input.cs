@@ -61,6 +61,7 @@ public partial class Game
     {
         var touches = Menus.Touches;
         int count = touches.Count;
+        if (World.Services.Device.IsDebug && DebugTouches(touches, count)) return;
         for (int i = 0; i < count; i++)
         {
             var touch = touches[i];
@@ -74,6 +75,28 @@ public partial class Game
             LastTouchTime = now;
         }
     }
+
+    /// <summary>
+    /// A debug build's shortcuts: a fourth finger coming down raises the stored weather by 20, and until
+    /// match day has begun every listed touch kicks in every frame, unclaimed and unspaced. True when the
+    /// touches were taken that way.
+    /// </summary>
+    bool DebugTouches(List<CustomTouch> touches, int count)
+    {
+        if (count >= 4 && touches[3].phase == TouchPhase.Began)
+            Saver.Set(WeatherSeedKey, Saver.GetInt(WeatherSeedKey) + DebugWeatherStep);
+        if (Saver.GetBoolean(SeenThisGameKey)) return false;
+        for (int i = 0; i < count; i++)
+        {
+            KickBall(true);
+            Saver.Set(TapsKey, Saver.GetInt(TapsKey) + 1);
+            TapPickups(touches[i].position);
+            LastTouchTime = Time.Time;
+        }
+        return true;
+    }
+
+    const int DebugWeatherStep = 20;
 
     /// <summary>The tap's ray against the pickups' layer: the pickup it hits and every live one within reach of it are collected.</summary>
     void TapPickups(Vector2 screenPoint)

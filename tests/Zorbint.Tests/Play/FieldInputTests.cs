@@ -152,4 +152,26 @@ public sealed class FieldInputTests : FieldPlayTest
         Assert.Equal(c.X, Game.RainPart.Transform.Position.X, 2);
         Assert.Equal(FieldPlacement.SnowAnchorY, Game.SnowPart.Transform.Position.Y);
     }
+
+    [Theory]
+    [InlineData(false, 4, 2)]  // every listed touch kicks, in every frame, the held ones too
+    [InlineData(true, 1, 0)]   // from match day on the debug build kicks as a release does: the next touch is too soon
+    public void A_debug_build_kicks_on_every_touch_until_match_day_and_a_fourth_finger_raises_the_weather(bool seen, int kicksFirst, int kicksNext)
+    {
+        StartField();
+        World.Services.Device.IsDebug = true;
+        Saver.Set("SeenThisGame", seen);
+        Saver.Set("WeatherSeed", 100);
+        for (int f = 1; f <= 4; f++) QueueTouch(f);
+        Host.Step();
+        Assert.Equal(kicksFirst, Taps);
+        Assert.Equal(120, Saver.GetInt("WeatherSeed"));
+
+        // Two fingers held into the next frame, a new one in the middle: no fourth finger, no weather step.
+        World.Input.QueueTouch(1, 270, 700, TouchPhase.Stationary);
+        QueueTouch(5);
+        Host.RunFrames(4);
+        Assert.Equal(kicksFirst + kicksNext, Taps);
+        Assert.Equal(120, Saver.GetInt("WeatherSeed"));
+    }
 }
