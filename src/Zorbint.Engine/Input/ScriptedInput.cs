@@ -60,7 +60,7 @@ public sealed class ScriptedInput
             if (parts.Length < 2) throw Bad("expected FRAME and an event (tap, down, up, key, text)");
             if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
                 throw Bad("the frame must be a whole number from 0");
-            if (frame < lastFrame) throw Bad($"frame {frame} comes after frame {lastFrame}");
+            if (frame < lastFrame) throw Bad($"frame {frame} is earlier than frame {lastFrame} above it");
             lastFrame = frame;
             string rest = parts.Length > 2 ? parts[2] : "";
             switch (parts[1])

@@ -62,7 +62,7 @@ public class ScriptedInputTests
         { "1 key Space", 1, "unknown key" },
         { "1 key 3", 1, "unknown key" },
         { "1 text", 1, "text" },
-        { "5 tap 1 2\n# fine\n4 tap 1 2", 3, "comes after" },
+        { "5 tap 1 2\n# fine\n4 tap 1 2", 3, "earlier than frame 5" },
         { "1 up 1 2", 1, "without a down" },
         { "1 down 1 2\n2 down 1 2", 2, "still held" },
         { "1 down 1 2\n1 up 1 2", 2, "frame of its down" },

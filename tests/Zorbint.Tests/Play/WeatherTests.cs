@@ -48,11 +48,14 @@ public sealed class WeatherTests : FieldPlayTest
         Assert.Same(materials[field], Game.Field.GetComponent<MeshRenderer>()!.SharedMaterial);
     }
 
-    [Fact]
-    public void A_stored_seed_that_is_not_a_number_reads_as_clear_weather()
+    [Theory]
+    [InlineData("rain please")]
+    [InlineData("99999999999999")]   // beyond the whole numbers a seed can be
+    [InlineData("-99999999999999")]
+    public void A_stored_seed_that_is_not_a_number_or_out_of_range_reads_as_clear_weather(string stored)
     {
         StartField();
-        Saver.Set("WeatherSeed", "rain please");
+        Saver.Set("WeatherSeed", stored);
         Game.SetWeather();
         Assert.False(Game.RainPart.ActiveSelf);
         Assert.False(Game.SnowPart.ActiveSelf);
