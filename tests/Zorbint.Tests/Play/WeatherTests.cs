@@ -55,10 +55,14 @@ public sealed class WeatherTests : FieldPlayTest
     public void A_stored_seed_that_is_not_a_number_or_out_of_range_reads_as_clear_weather(string stored)
     {
         StartField();
+        Saver.Set("WeatherSeed", 190);
+        Game.SetWeather();
+        Assert.True(Game.RainPart.ActiveSelf);
         Saver.Set("WeatherSeed", stored);
         Game.SetWeather();
         Assert.False(Game.RainPart.ActiveSelf);
         Assert.False(Game.SnowPart.ActiveSelf);
+        Assert.Same(Game.FieldDefault, Game.Field.GetComponent<MeshRenderer>()!.SharedMaterial);
     }
 
     [Fact]
