@@ -19,7 +19,9 @@ public sealed class ScriptedRunTests
         {
             // 300 taps a fifth of a second apart over the field, from frame 600 (the main scene is up by then);
             // every tenth comes with a second finger in the same frame.
-            var script = new StringBuilder("# taps on the field above the panes\n");
+            // A first launch may ask for the player's name first: a name typed and its OK pressed (without
+            // the dialog the text goes nowhere and the tap lands on the panes).
+            var script = new StringBuilder("420 text Rookie\n440 tap 270 515\n# taps on the field above the panes\n");
             for (int i = 0; i < 300; i++)
             {
                 int frame = 600 + i * 12;
