@@ -69,7 +69,7 @@ public partial class Game
     /// <summary>The burst over the practice bar of a calendar move.</summary>
     void FlashProgressParticles()
     {
-        if (ScorePracticeProgress != null && ProgressParticles != null) FlashParticles(ScorePracticeProgress.RectTransform, ProgressParticles);
+        if (ScorePracticeProgress?.RectTransform is { } rect && ProgressParticles != null) FlashParticles(rect, ProgressParticles);
     }
 
     Image[] WeekDots()

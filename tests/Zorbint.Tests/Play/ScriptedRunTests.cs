@@ -74,7 +74,7 @@ public sealed class ScriptedRunTests
 
             // The store as the next start reads it.
             Saver.UseFolder(null);
-            Saver.UseFolder(world.Services.Data.DataPath);
+            Saver.UseFolder(world.Services.Data!.DataPath);
             Saver.VerifySaver();
             Assert.True(Saver.GetSuper("Cash") > startCash, "the stored cash did not grow");
             Assert.Equal(lastTaps, Saver.GetInt("Taps"));
