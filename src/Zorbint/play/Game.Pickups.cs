@@ -13,7 +13,7 @@ namespace Zorbint;
 /// </summary>
 public partial class Game
 {
-    public const string TotalCashKey = "TotalCash", DoublerKey = "Doubler";
+    public const string TotalCashKey = "TotalCash", StoreDoublerKey = "Doubler";
 
     public SceneObject[] Pickups = [];
     /// <summary>Each slot's value, fixed when it dropped.</summary>
@@ -118,7 +118,7 @@ public partial class Game
     {
         var a = stored;
         if (PlayRunning(1)) a *= 1f + PlayAmount(1) * 0.01f;
-        if (Saver.GetBoolean(DoublerKey)) a *= 2f;
+        if (Saver.GetBoolean(StoreDoublerKey)) a *= 2f;
         return a * (1f + CrewBonusPercentage * 0.01f);
     }
 
