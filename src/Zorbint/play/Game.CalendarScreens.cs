@@ -14,30 +14,35 @@ public partial class Game
     public bool RematchShown => ScoreRematch != null ? ScoreRematch.Owner.ActiveSelf : rematchShown;
     bool rematchShown;
 
-    // What the panel shows now, so that an unchanged value builds no new text.
-    Super shownCash = new(-1f), shownYou = new(-1f), shownOpp = new(-1f), shownRemaining = new(-1f);
+    // What the panel's numbers show now, by their shown value, so that a change the text does not show
+    // (points that trickle in every frame) builds no new text.
+    (int, int) shownCash = Unshown, shownYou = Unshown, shownOpp = Unshown, shownRemaining = Unshown;
+    static readonly (int, int) Unshown = (int.MinValue, 0);
     bool shownStarting;
+
+    /// <summary>What <see cref="Super.ToString"/> shows of a value: the whole number below a thousand, else the group of three powers of ten and two decimals.</summary>
+    internal static (int Group, int Value) ShownValue(Super a)
+    {
+        if (a.Tens < 3) return (-1, (int)Super.RoundHalfEven(a.Base * Super.Pow10(a.Tens)));
+        return (a.Tens / 3, (int)Super.RoundHalfEven(a.Base * Super.Pow10(a.Tens % 3) * 100f));
+    }
+
+    static void Show(Text? text, Super value, ref (int, int) shown)
+    {
+        if (text == null) return;
+        var now = ShownValue(value);
+        if (now == shown) return;
+        shown = now;
+        text.Value = value.ToString();
+    }
 
     /// <summary>The cash and, in a match, the two scores.</summary>
     void ShowScorePanel()
     {
-        var cash = Saver.GetSuper("Cash");
-        if (ScoreCash != null && cash != shownCash)
-        {
-            shownCash = cash;
-            ScoreCash.Value = cash.ToString();
-        }
+        Show(ScoreCash, Saver.GetSuper("Cash"), ref shownCash);
         if (!InGame) return;
-        if (ScoreMatchYou != null && ScoreYou != shownYou)
-        {
-            shownYou = ScoreYou;
-            ScoreMatchYou.Value = ScoreYou.ToString();
-        }
-        if (ScoreMatchOpp != null && ScoreOpp != shownOpp)
-        {
-            shownOpp = ScoreOpp;
-            ScoreMatchOpp.Value = ScoreOpp.ToString();
-        }
+        Show(ScoreMatchYou, ScoreYou, ref shownYou);
+        Show(ScoreMatchOpp, ScoreOpp, ref shownOpp);
     }
 
     /// <summary>The bar: "0" and full while a match is being prepared, otherwise the points still needed and the part earned.</summary>
@@ -51,12 +56,9 @@ public partial class Game
             shownStarting = true;
             return;
         }
-        if (shownStarting || ProgressRemaining != shownRemaining)
-        {
-            shownStarting = false;
-            shownRemaining = ProgressRemaining;
-            ScorePracticeProgress.Value = ProgressRemaining.ToString();
-        }
+        if (shownStarting) shownRemaining = Unshown;
+        shownStarting = false;
+        Show(ScorePracticeProgress, ProgressRemaining, ref shownRemaining);
     }
 
     void ShowRematchButton(bool rematch)

@@ -99,4 +99,33 @@ public sealed class CalendarScreensTests : FieldPlayTest
         Host.RunSeconds(0.5f);
         Assert.True(dot.ActiveSelf);
     }
+
+    [Fact]
+    public void The_panel_rebuilds_a_number_exactly_when_its_text_would_change()
+    {
+        // Pairs a hair apart, so that many of them straddle a rounding step, and a few chosen neighbours.
+        var random = new Random(5);
+        var pairs = new List<(Super, Super)>();
+        for (int i = 0; i < 4000; i++)
+        {
+            var a = new Super((float)(random.NextDouble() * 9.99 + 0.001), random.Next(-3, 40));
+            pairs.Add((a, a * (1f + (float)random.NextDouble() * 0.004f)));
+        }
+        pairs.AddRange([(new Super(291.4f), new Super(291.6f)), (new Super(291.6f), new Super(292.4f)),
+            (new Super(999.4f), new Super(999.6f)), (new Super(1.234f, 3), new Super(1.2349f, 3)),
+            (new Super(1.2349f, 3), new Super(1.2351f, 3)), (new Super(0f), new Super(0.4f))]);
+        foreach (var (a, b) in pairs)
+            Assert.True(a.ToString() == b.ToString() == (Game.ShownValue(a) == Game.ShownValue(b)), $"{a} and {b}");
+
+        StartField();
+        Game.ProgressRemaining = new Super(15.2f);
+        Game.UpdateScore();
+        var shown = Game.ScorePracticeProgress.Value;
+        Game.ProgressRemaining = new Super(14.9f);
+        Game.UpdateScore();
+        Assert.Same(shown, Game.ScorePracticeProgress.Value);
+        Game.ProgressRemaining = new Super(14.4f);
+        Game.UpdateScore();
+        Assert.Equal("14", Game.ScorePracticeProgress.Value);
+    }
 }
