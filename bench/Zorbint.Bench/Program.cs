@@ -7,7 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // The window frame is a plain timed loop around the real GL window, not a BenchmarkDotNet job.
-        if (args.Length > 0 && args[0] == Window.WindowFrameBench.Option) return Window.WindowFrameBench.Run(args);
+        if (args.Length > 0 && args[0] is Window.WindowFrameBench.Option or Window.WindowFrameBench.FieldOption) return Window.WindowFrameBench.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

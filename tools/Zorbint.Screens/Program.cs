@@ -46,6 +46,7 @@ public static class Program
         ["online-search"] = new(OnlineScenarios.Search),
         ["first-launch"] = new(FirstLaunch),
         ["tutorial"] = new(TutorialStep),
+        ["field-play"] = new(FieldPlay),
     };
 
     public static int Main(string[] args)
@@ -212,6 +213,26 @@ public static class Program
         yield break;
     }
 
+
+
+    /// <summary>
+    /// The second practice day with a rated kicker and a full bar, the panes dismissed, for play by
+    /// <c>--input</c>: its kicks fly into the net, lower the bar and drop the bar's cash pickups (taps from frame 120 on).
+    /// </summary>
+    static IEnumerator FieldPlay(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        var kicker = Game.vornData["kicker"];
+        kicker.owned = 3;
+        foreach (var stat in kicker.stats ?? []) stat.Value = 60;
+        Saver.Set(Game.SeasonWeekKey, 1);
+        Saver.Set(Game.SeasonPracticeKey, 2);
+        Saver.Set(Game.CashDropsKey, 0);
+        game.ProgressRemaining = game.PracticeLength();
+        yield return game.StartTask(game.NewSession(false));
+        // The panes dismissed, as the dismiss button leaves them: the whole screen shows the field, the goal and its net.
+        game.ButtonWasPressed("DismissButton");
+    }
 
     /// <summary>A team some days in: levels bought, cash to spend, in the given week; the pane opened.</summary>
     internal static IEnumerator TeamInWeek(int week, string pane, int levels)

@@ -20,18 +20,40 @@ namespace Zorbint.Bench.Window;
 public static class WindowFrameBench
 {
     public const string Option = "--window-frame";
+    /// <summary>The same loop over the game's own main scene in full play.</summary>
+    public const string FieldOption = "--window-field";
 
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 600;
         using var display = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? OwnDisplay.Start() : null;
 
-        var services = new EngineServices { Resources = new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        var world = new World(services, seed: 7);
-        world.RegisterScene("Bench", (w, _) => Build(w));
-        var timings = new FrameTimings { WarmUpFrames = 60 };
+        // The main scene's start-up (its set-up, the opening fade) is left out of the figures.
+        var timings = new FrameTimings { WarmUpFrames = args[0] == FieldOption ? 300 : 60 };
         var options = new HostOptions { Game = GameInfo.Descriptor, Frames = frames + timings.WarmUpFrames, Width = 540, Height = 960, ScreenshotPath = args.Length > 2 ? args[2] : null };
-        int code = WindowHost.Run(world, options, "Bench", timings);
+        World world;
+        string what;
+        if (args[0] == FieldOption)
+        {
+            // The game's own main scene in full play.
+            string data = Directory.CreateTempSubdirectory("zorbint-bench-").FullName;
+            options.DataDir = data;
+            world = Boot.CreateWorld(options);
+            world.RegisterScene("BenchField", (w, s) =>
+            {
+                Scenes.MainScene.Build(w, s);
+                w.Create("Launcher").AddComponent<FieldLauncher>();
+            });
+            what = "the main scene with 150 balls in flight, 100 pickups falling and the offense pane";
+        }
+        else
+        {
+            var services = new EngineServices { Resources = new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+            world = new World(services, seed: 7);
+            world.RegisterScene("Bench", (w, _) => Build(w));
+            what = "a stand-in field and panes";
+        }
+        int code = WindowHost.Run(world, options, args[0] == FieldOption ? "BenchField" : "Bench", timings);
         if (code != 0 || timings.Frames == 0) return code != 0 ? code : 1;
 
         double total = timings.PerFrameMs(timings.Total);
@@ -39,7 +61,7 @@ public static class WindowFrameBench
         var perLayer = string.Join(", ", timings.Layers.Select((t, i) => string.Create(CultureInfo.InvariantCulture,
             $"{FrameTimings.LayerNames[i]} {timings.PerFrameMs(t):F2} ms ({(double)timings.LayerAllocatedBytes[i] / timings.Frames:F0} B)")));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-            Window frame benchmark: {timings.Frames} frames at 540 x 960 ({(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == "1" ? "software GL" : "GL")})
+            Window frame benchmark ({what}): {timings.Frames} frames at 540 x 960 ({(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == "1" ? "software GL" : "GL")})
               total              {total,7:F2} ms/frame = {1000 / total:F1} frames/s (the budget: 16.67 ms for 60)
               world frame        {timings.PerFrameMs(timings.World),7:F2} ms
               drawing layers     {layers,7:F2} ms: {perLayer}
@@ -237,6 +259,24 @@ public static class WindowFrameBench
         {
             cash += 137;
             GetComponent<Text>()!.Value = "$" + cash.ToString("N0", CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the main scene in full play once its set-up is done: every 3.6 s all 150 balls kicked at once
+    /// (each lives 3.5 s) and 100 pickups dropped, the practice bar kept from moving the calendar on.
+    /// </summary>
+    sealed class FieldLauncher : Component
+    {
+        float next = 2f;
+
+        protected internal override void OnFrame()
+        {
+            if (Menus.GameScript is not { FieldReady: true } game || World.Time.Time < next) return;
+            next = World.Time.Time + 3.6f;
+            game.ProgressRemaining = new Super(1e9f);
+            for (int i = 0; i < Game.BallPoolSize; i++) game.KickBall(true);
+            for (int i = 0; i < Game.PickupPoolSize; i++) game.StartDropCash();
         }
     }
 

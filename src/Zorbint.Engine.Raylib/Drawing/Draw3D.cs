@@ -11,6 +11,7 @@ namespace Zorbint.Engine.Raylib.Drawing;
 /// says, with the camera's own view and projection (System.Numerics row-vector matrices, transposed for
 /// rlgl). Then what it sees: the meshes in the registry's order (opaque near to far, then transparent
 /// far to near without writing depth), lit by the ambient light and up to four lights unless unlit;
+/// meshes that differ only in their transform and colour go in one instanced call (<see cref="MeshBatches"/>);
 /// the particle systems as camera-facing quads; the trails as ribbons. Nothing is allocated per
 /// frame once the meshes are on the GPU.
 /// </summary>
@@ -20,6 +21,14 @@ internal sealed unsafe class Draw3D : IDisposable
     const int SweepInterval = 30;
 
     readonly List<DrawItem> visible = new();
+    readonly MeshBatches batches = new();
+    // One instance: its model matrix (System.Numerics' layout is the column-major one GL reads) and its colour.
+    const int InstanceFloats = 20, InstanceBytes = InstanceFloats * sizeof(float);
+    const int GlFloat = 0x1406;
+    float[] instanceData = new float[InstanceFloats * 64];
+    uint instanceBuffer;
+    int instanceCapacity;
+    int locInstanced = -1, locInstanceTransform = -1, locInstanceColor = -1;
     readonly MeshCache meshes;
     Vector3[] trailPoints = new Vector3[66], trailLeft = new Vector3[66], trailRight = new Vector3[66];
     float[] trailWidths = new float[66];
@@ -106,6 +115,9 @@ internal sealed unsafe class Draw3D : IDisposable
         locLightVector = GetShaderLocation(shader, "lightVector");
         locLightColor = GetShaderLocation(shader, "lightColor");
         locLightRange = GetShaderLocation(shader, "lightRange");
+        locInstanced = GetShaderLocation(shader, "instanced");
+        locInstanceTransform = GetShaderLocationAttrib(shader, "instanceTransform");
+        locInstanceColor = GetShaderLocationAttrib(shader, "instanceColor");
         ready = true;
     }
 
@@ -139,7 +151,14 @@ internal sealed unsafe class Draw3D : IDisposable
         if (ready) SetLights(registry);
 
         registry.CollectVisible(camera, visible);
-        for (int i = 0; i < visible.Count; i++) DrawMeshItem(context, visible[i]);
+        batches.Build(visible);
+        bool canInstance = ready && locInstanced >= 0 && locInstanceTransform >= 0 && locInstanceColor >= 0;
+        foreach (var (start, count) in batches.Runs)
+        {
+            if (count > 1 && canInstance) DrawInstanced(context, camera, start, count);
+            else
+                for (int k = 0; k < count; k++) DrawMeshItem(context, visible[batches.Order[start + k]]);
+        }
         visible.Clear(); // let go of the renderers until the next frame
 
         // Particles and trails blend over everything and write no depth, both faces drawn.
@@ -205,6 +224,77 @@ internal sealed unsafe class Draw3D : IDisposable
         long gl = context.GlStart();
         DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
         context.GlEnd(gl);
+    }
+
+    /// <summary>One call for a run of items that share a mesh and all of their material but its colour.</summary>
+    void DrawInstanced(DrawContext context, Camera camera, int start, int count)
+    {
+        var first = visible[batches.Order[start]];
+        if (meshes.Get(first.Mesh) is not RaylibMeshUploader.GpuMesh gpu) return;
+        var m = first.Material;
+        bool transparent = m?.Transparent ?? false, doubleSided = m?.DoubleSided ?? false;
+        if (transparent) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+        if (doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+
+        if (instanceData.Length < count * InstanceFloats) instanceData = new float[Math.Max(count, instanceData.Length / InstanceFloats * 2) * InstanceFloats];
+        for (int k = 0; k < count; k++)
+        {
+            var item = visible[batches.Order[start + k]];
+            var w = item.LocalToWorld;
+            var c = item.Material?.Color ?? Color.White;
+            var span = instanceData.AsSpan(k * InstanceFloats, InstanceFloats);
+            System.Runtime.InteropServices.MemoryMarshal.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(span), in w);
+            span[16] = c.R; span[17] = c.G; span[18] = c.B; span[19] = c.A;
+        }
+
+        long gl = context.GlStart();
+        Rlgl.EnableShader(shader.Id);
+        int one = 1, unlit = m?.Unlit == true ? 1 : 0, twoSided = doubleSided ? 1 : 0, slot = 0;
+        var uv = m == null ? new Vector4(1, 1, 0, 0) : new Vector4(m.Tiling.X, m.Tiling.Y, m.Offset.X, m.Offset.Y);
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetUniform(locInstanced, &one, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(locTwoSided, &twoSided, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(locUv, &uv, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(camera.ViewProjectionMatrix));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(TextureOf(context, m?.Texture).Id);
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        fixed (float* data = instanceData)
+        {
+            if (instanceCapacity < count)
+            {
+                if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+                instanceCapacity = Math.Max(count, 256);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceBytes, true);
+            }
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, count * InstanceBytes, 0);
+        }
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (int column = 0; column < 4; column++) Attribute((uint)(locInstanceTransform + column), column * 16);
+        Attribute((uint)locInstanceColor, 64);
+        if (gpu.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, gpu.Mesh.VertexCount, count);
+        // The mesh's vertex array serves single draws too: its instance attributes go off again.
+        for (int column = 0; column < 4; column++) Rlgl.DisableVertexAttribute((uint)(locInstanceTransform + column));
+        Rlgl.DisableVertexAttribute((uint)locInstanceColor);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        int zero = 0;
+        Rlgl.SetUniform(locInstanced, &zero, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableShader();
+        context.GlEnd(gl);
+    }
+
+    static void Attribute(uint location, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, 4, GlFloat, false, InstanceBytes, offset);
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
     static Texture2D TextureOf(DrawContext context, Texture? texture) =>
@@ -299,6 +389,8 @@ internal sealed unsafe class Draw3D : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
         if (material.Maps != null)
         {
             // The maps only ever point at textures the texture cache owns.

@@ -20,15 +20,28 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform; // tiling in xy, offset in zw
+        // Drawn together: each instance brings its own model matrix and colour, and mvp is view × projection.
+        uniform int instanced;
+        in mat4 instanceTransform;
+        in vec4 instanceColor;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec2 uv;
         out vec4 tint;
         void main()
         {
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            if (instanced != 0)
+            {
+                vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+                worldPosition = world.xyz;
+                worldNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+                tint = vertexColor * instanceColor;
+                gl_Position = mvp * world;
+                return;
+            }
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

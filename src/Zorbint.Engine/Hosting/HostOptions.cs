@@ -20,6 +20,8 @@ public sealed class HostOptions
     public List<string> Warnings { get; } = new();
 
     readonly Dictionary<string, string> gameValues = new(StringComparer.Ordinal);
+    /// <summary>The scripted input of <c>--input FILE</c>, read and checked while the options are parsed.</summary>
+    public ScriptedInput? Input { get; set; }
 
     /// <summary>The value given for one of the game's options ("--language"); null when not given.</summary>
     public string? GameValue(string option) => gameValues.TryGetValue(option, out var v) ? v : null;
@@ -77,6 +79,12 @@ public sealed class HostOptions
                         || w < MinSize || h < MinSize || w > MaxSize || h > MaxSize)
                     { error = $"--size needs WIDTHxHEIGHT, each from {MinSize} to {MaxSize}"; return null; }
                     o.Width = w; o.Height = h; break;
+                case "--input":
+                    var script = Next();
+                    if (string.IsNullOrEmpty(script)) { error = "--input needs a file"; return null; }
+                    try { o.Input = ScriptedInput.Load(script); }
+                    catch (FormatException e) { error = e.Message; return null; }
+                    break;
                 case "--help" or "-h":
                     error = Usage(game); return null;
                 default:
