@@ -13,7 +13,7 @@ namespace Zorbint.Screens;
 public static class Program
 {
     /// <summary>What a scenario plays on the menu component, in which scene (the main scene when none), after how long.</summary>
-    public sealed record Scenario(Func<Menus, IEnumerator> Play, Action<World, Scene>? Scene = null, float Delay = 1.5f);
+    public sealed record Scenario(Func<Menus, IEnumerator> Play, Action<World, Scene>? Scene = null, float Delay = 1.5f, bool KeepNameDialog = false);
 
     public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
     {
@@ -44,7 +44,7 @@ public static class Program
         ["online-connecting"] = new(OnlineScenarios.Connecting),
         ["online-opponent-left"] = new(OnlineScenarios.OpponentLeft),
         ["online-search"] = new(OnlineScenarios.Search),
-        ["first-launch"] = new(FirstLaunch),
+        ["first-launch"] = new(FirstLaunch, KeepNameDialog: true),
         ["tutorial"] = new(TutorialStep),
         ["field-play"] = new(FieldPlay),
     };
@@ -91,6 +91,8 @@ public static class Program
         IEnumerator Run()
         {
             if (scenario.Delay > 0) yield return new WaitSeconds(scenario.Delay);
+            // A fresh folder is a first launch, whose name dialog would cover every other screen.
+            if (!scenario.KeepNameDialog) Menus.LoginMenu?.SetActive(false);
             if (Menus.Menu is { } menu) yield return scenario.Play(menu);
             else Log.Error("Screens: the main scene has no menu component");
         }

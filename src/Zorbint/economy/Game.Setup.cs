@@ -192,7 +192,7 @@ public partial class Game
         ProgressRemaining = PracticeLength();
         foreach (var (_, item) in vornData) item.init(0);
         if (vornData.TryGetValue("kicker", out var kicker)) GeneratePlayer(kicker);
-        OpenNameEntry();
+        if (AskNameOnFirstLaunch) OpenNameEntry();
         Saver.Set("LaunchedBefore", true);
         SaveGame();
     }

@@ -51,7 +51,7 @@ public partial class Game
     /// <summary>Shows step <paramref name="Index"/> unless it was shown before or the game is not in English; then marks it seen and saves.</summary>
     public void Tutorial(int Index)
     {
-        if (Saver.GetBoolean(TutorialKey(Index)) || Settings.Language != "English") return;
+        if (!ShowTutorial || Saver.GetBoolean(TutorialKey(Index)) || Settings.Language != "English") return;
         if (TutorialText(Index) is { } text && Menus.Menu is { } menu)
         {
             menu.Popup(text, TutorialCloseDelay);
@@ -145,6 +145,11 @@ public partial class Game
         }
         return (parts[0], last);
     }
+
+    /// <summary>A first launch asks for the player's name; tests of the other screens turn this off.</summary>
+    internal static bool AskNameOnFirstLaunch = true;
+    /// <summary>The tutorial's popups show; tests of the other screens turn them off.</summary>
+    internal static bool ShowTutorial = true;
 
     /// <summary>The name entry, from the first launch's set-up and the profile's name button.</summary>
     void OpenNameEntry() => Menus.Menu?.Login();

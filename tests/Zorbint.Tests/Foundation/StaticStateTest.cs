@@ -26,6 +26,9 @@ public abstract class StaticStateTest : IDisposable
         Settings.Reset();
         Loc.LocalizationDictionary.Clear();
         Loc.Resources = null;
+        // A first launch's name dialog and the tutorial's popups cover every screen; their own tests ask for them.
+        Game.AskNameOnFirstLaunch = false;
+        Game.ShowTutorial = false;
     }
 
     protected string MainFile => Path.Combine(Folder, "faults.def");

@@ -15,6 +15,7 @@ public sealed class PlayerNameTests : MenusKitTest
     public void A_first_opening_stores_and_saves_a_generated_name_before_the_dialog_shows()
     {
         // The first launch's set-up opens the dialog.
+        Game.AskNameOnFirstLaunch = true;
         var scene = Scene();
         Assert.Matches("^[A-Z][a-z]+[A-Z][a-z]+[1-9][0-9]$", Menus.PlayerName);
         int number = int.Parse(Menus.PlayerName[^2..]);

@@ -83,8 +83,10 @@ public class CrewCreateTests : CrewPaneTest
         Saver.Set("Cash", new Super(50));
         Seconds(1f);
         Assert.True(Game.CrewCreateButton.Interactable);
+        // Cash that falls short again closes it at the next check (run here at once: the practice day's own
+        // payouts would raise the cash again within the second).
         Saver.Set("Cash", new Super(40));
-        Seconds(1f);
+        Game.CrewCheckCreate();
         Assert.False(Game.CrewCreateButton.Interactable);
     }
 

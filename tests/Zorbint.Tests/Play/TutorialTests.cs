@@ -8,9 +8,12 @@ public sealed class TutorialTests : MenusKitTest
 {
     static bool PopupShown => Menus.PopupMenu!.ActiveSelf;
 
+    public TutorialTests() => Game.ShowTutorial = true;
+
     [Fact]
     public void A_first_launch_asks_for_the_name_and_the_submitted_name_becomes_the_kickers()
     {
+        Game.AskNameOnFirstLaunch = true;
         var scene = Scene();
         Assert.True(Menus.LoginMenu!.ActiveSelf);
         Assert.NotEqual("", Saver.Get("PlayerName"));
