@@ -53,6 +53,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(TimeFetchEndpoint.Create(State, ProductPath));
         Routes.Add(ConsentRegionEndpoint.Create(State));
         Routes.Add(RandomNamesEndpoint.Create(SystemPath));
+        Routes.Add(FindOpponentEndpoint.Create(Opponents, ProductPath));
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();
@@ -70,6 +71,8 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
     }
 
     public ServerState State { get; }
+    /// <summary>The stored teams the opponent search answers from.</summary>
+    public OpponentPool Opponents { get; } = new();
     public RouteTable Routes { get; } = new();
     public FaultSwitches Faults { get; }
     public RequestLog Requests { get; } = new();
