@@ -16,30 +16,14 @@ public class TeamPointsBench
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("zorbint-bench-").FullName;
-        Saver.UseFolder(folder);
-        Settings.Language = "English";
-        Menus.InitializeTunes();
-        game.BuildVornData(null);
-        game.SetupPlayTable(8, debugBuild: false);
-        int level = 150;
-        foreach (var item in Game.vornData.Values)
-        {
-            item.owned = level += 7;
-            item.signed = true;
-            if (item.stats != null) foreach (var stat in item.stats) stat.Value = 70;
-        }
+        folder = GrownTeam.Setup(game);
         Game.offenseData[1].superstar = true;
         Game.SkillActive[3] = Game.SkillActive[4] = Game.SkillActive[5] = true;
         for (int i = 0; i < 8; i += 2) Saver.Set(Game.StadiumOwnedKey(i), true);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Saver.UseFolder(null);
-        Directory.Delete(folder, true);
-    }
+    public void Cleanup() => GrownTeam.Cleanup(folder);
 
     [Benchmark(Baseline = true)]
     public Super TeamPointsPerSecond()

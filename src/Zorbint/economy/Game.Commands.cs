@@ -158,28 +158,13 @@ public partial class Game
                 RunVideo();
                 break;
             case "StoreCash":
-                if (PayDiamonds(TuneDiamonds("TuneStoreCashDiamondsRequired")))
-                {
-                    AddCash(StoreCashPayoutOrZero());
-                    UpdatePanes();
-                }
+                BuyStoreCash();
                 break;
             case "StoreDoubler":
-                if (PayDiamonds(TuneDiamonds("TuneStoreDoublerDiamondsRequired")))
-                {
-                    Saver.Set("Doubler", true);
-                    UpdatePanes();
-                }
+                BuyStoreDoubler();
                 break;
             case "StoreRefresh":
-                int refresh = 0;
-                StoreRefreshCostDiamonds(ref refresh);
-                if (PayDiamonds(refresh))
-                {
-                    for (int i = 0; i < SkillReqs.Length; i++) SetSkillUseDate(i, "01/01/2011 01:01:01");
-                    Saver.Save();
-                    UpdatePanes();
-                }
+                BuyStoreRefresh();
                 break;
             case "StoreRate":
                 StartStoreRatePressed();
@@ -192,8 +177,6 @@ public partial class Game
                 break;
         }
     }
-
-    static int TuneDiamonds(string tune) => (int)Math.Round(Menus.Tune(tune), MidpointRounding.ToEven);
 
     /// <summary>Takes <paramref name="price"/> diamonds when the balance covers it; false (and nothing taken) when not.</summary>
     static bool PayDiamonds(int price)
@@ -244,8 +227,6 @@ public partial class Game
 
     VornObj? VisiblePlayerOrNull()
     {
-        VornObj? player = null;
-        GetVisiblePlayer(ref player);
-        return player;
+        return VisiblePlayer;
     }
 }

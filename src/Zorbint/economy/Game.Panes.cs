@@ -75,7 +75,7 @@ public partial class Game
                 OpenPane(StoreMenu, MainButtonStore, MainButtonStoreIcon);
                 StopFlash(MainButtonStore);
                 NotificationStore.SetActive(false);
-                StoreCashName.Value = "+" + StoreCashPayoutOrZero().ToString();
+                StoreCashName.Value = "+" + StoreCashPayout().ToString();
                 break;
             case PaneStadium:
                 OpenPane(StadiumMenu, MainButtonStadium, MainButtonStadiumIcon);
@@ -237,8 +237,7 @@ public partial class Game
             var label = row.PurchaseValueText;
             if (i < NumberOfStadiumUpgrades)
             {
-                Super price = default;
-                StadiumCost(i, ref price);
+                var price = StadiumCost(i);
                 if (cost != null) cost.Value = Super.SuperString(price);
                 bool bought = Saver.GetBoolean(StadiumOwnedKey(i));
                 button?.Owner.SetActive(!bought);
@@ -255,8 +254,7 @@ public partial class Game
             else
             {
                 int ball = i - NumberOfStadiumUpgrades;
-                int price = 0;
-                BallCost(ball, ref price);
+                int price = BallCost(ball);
                 if (cost != null) cost.Value = ToUnit(price, 2);
                 if (icon != null) icon.Sprite = RowDiamondIcon;
                 if (row.Description != null) row.Description.Value = "";
@@ -294,10 +292,5 @@ public partial class Game
         text.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    Super StoreCashPayoutOrZero()
-    {
-        Super payout = default;
-        StoreCashPayout(ref payout);
-        return payout;
-    }
+
 }

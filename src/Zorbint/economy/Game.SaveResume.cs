@@ -87,7 +87,7 @@ public partial class Game
                 var parts = piece.Split(',');
                 if (parts.Length >= 2) pieces[parts[0]] = parts[1];
             }
-            item.owned = IntPiece(pieces, "owned");
+            item.owned = LevelPiece(pieces, item);
             item.nameFirst = UnescapeName(pieces.GetValueOrDefault("nameF", ""));
             item.nameLast = UnescapeName(pieces.GetValueOrDefault("nameL", ""));
             item.age = IntPiece(pieces, "age");
@@ -169,6 +169,16 @@ public partial class Game
 
     static int IntPiece(Dictionary<string, string> pieces, string key) =>
         pieces.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int x) ? x : 0;
+
+    /// <summary>The stored level; one that is no whole number from 0 to the item's limit (a damaged record) reads as 0 and is logged.</summary>
+    static int LevelPiece(Dictionary<string, string> pieces, VornObj item)
+    {
+        if (!pieces.TryGetValue("owned", out var text)) return 0;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) && level >= 0 && level <= item.limit())
+            return level;
+        Log.Warning("The saved level \"" + text + "\" of " + item.id + " is out of range; it reads as 0");
+        return 0;
+    }
 
     static bool BoolPiece(Dictionary<string, string> pieces, string key) =>
         pieces.TryGetValue(key, out var v) && bool.TryParse(v, out bool b) && b;
