@@ -10,6 +10,12 @@ public partial class Game
     partial void StartSpawnBall(bool First);
     // Field: Wobble, two random integers 0..999.
     partial void RollWobble();
+    // Field: starts SpawnBall for the opponent's first ball of a match.
+    partial void StartOpponentBall();
+    // Field: the opponent's kicker kicks the ball on its tee.
+    partial void KickOpponentBall();
+    // Field: hides the opponent's ball still waiting on its tee when the match ends.
+    partial void HideOpponentTeeBall();
     // Field: the screen point 0.2 units above the current ball.
     partial void BallScreenPoint(ref System.Numerics.Vector2 Point);
     // Field: starts DropCash at the next pickup of the pool.
@@ -20,8 +26,6 @@ public partial class Game
     partial void StartWindParticles();
     // Tutorial: shows tutorial step Step (each step shows once).
     partial void Tutorial(int Step);
-    // Match: starts StartMatch with the raid text, as a challenge.
-    partial void StartChallengeMatch(string Raid);
 
     // Crews: the crew part's set-up (badges, records, widget arrays, tabs).
     partial void CrewStart();
@@ -75,8 +79,6 @@ public partial class Game
     partial void ShowPracticeSession(string text);
     // Calendar: copies the practice boxes' heights and alphas to the boxes on the screen.
     partial void ApplyPracticeBoxes();
-    // Calendar: match day's screens, the opponent search and the match start.
-    partial void EnterMatchDay();
     // Calendar: offers a level to a best-value leaderboard.
     partial void OfferLevelBoard(string board, int level);
     // Calendar: refreshes every pane and the score panel once a calendar move has ended.
