@@ -101,6 +101,7 @@ public static class WindowHost
                 {
                     UpdateScreenSize(world, metrics);
                     input.Pump(world.Input, metrics);
+                    options.Input?.Queue(world.Input, framesRun);
                     world.Frame(GetFrameTime());
                     audio.Pump();
                     framesRun++;

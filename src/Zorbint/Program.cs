@@ -69,7 +69,7 @@ public static class Program
 
     static int RunHeadless(World world, HostOptions options)
     {
-        var host = new HeadlessHost(world);
+        var host = new HeadlessHost(world) { Script = options.Input };
         world.LoadScene(Boot.FirstScene);
         int frames = options.Frames ?? (options.Seconds is float s ? (int)MathF.Ceiling(s / host.FrameTime) : HostOptions.DefaultHeadlessFrames);
         host.RunFrames(frames);

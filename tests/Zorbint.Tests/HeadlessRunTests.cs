@@ -104,6 +104,7 @@ public class HeadlessRunTests
     [InlineData("--frames", "many")]
     [InlineData("--language", "Klingon")]
     [InlineData("--bogus")]
+    [InlineData("--input", "/nonexistent/taps.txt")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var result = GameProcess.Run(["--headless", .. args], TimeSpan.FromMinutes(1));

@@ -22,6 +22,7 @@ public static class Program
         ["defense"] = DefensePane,
         ["store"] = StorePane,
         ["plus-text"] = PlusText,
+        ["field-play"] = FieldPlay,
     };
 
     public static int Main(string[] args)
@@ -131,6 +132,25 @@ public static class Program
         panel.firstRow = firstRow;
         panel.optimizeDistance = 1000f;
         panel.wind = true;
+    }
+
+    /// <summary>
+    /// The second practice day with a rated kicker and a full bar, the panes dismissed, for play by
+    /// <c>--input</c>: its kicks fly into the net, lower the bar and drop the bar's cash pickups (taps from frame 120 on).
+    /// </summary>
+    static IEnumerator FieldPlay(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        var kicker = Game.vornData["kicker"];
+        kicker.owned = 3;
+        foreach (var stat in kicker.stats ?? []) stat.Value = 60;
+        Saver.Set(Game.SeasonWeekKey, 1);
+        Saver.Set(Game.SeasonPracticeKey, 2);
+        Saver.Set(Game.CashDropsKey, 0);
+        game.ProgressRemaining = game.PracticeLength();
+        yield return game.StartTask(game.NewSession(false));
+        // The panes dismissed, as the dismiss button leaves them: the whole screen shows the field, the goal and its net.
+        game.ButtonWasPressed("DismissButton");
     }
 
     /// <summary>A team some days in: levels bought, cash to spend, in the given week; the pane opened.</summary>

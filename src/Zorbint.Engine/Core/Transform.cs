@@ -50,7 +50,8 @@ public sealed class Transform
         get => LocalToWorld.Translation;
         set
         {
-            if (Parent is { } p && Matrix4x4.Invert(p.LocalToWorld, out var inv))
+            // Pools and roots hang under parents at the origin: no inverse is needed for them.
+            if (Parent is { } p && p.LocalToWorld is var parent && !parent.IsIdentity && Matrix4x4.Invert(parent, out var inv))
                 LocalPosition = Vector3.Transform(value, inv);
             else
                 LocalPosition = value;

@@ -21,12 +21,16 @@ public sealed class HeadlessHost
     public ManualClock Clock { get; }
     public int FramesRun { get; private set; }
 
+    /// <summary>Input replayed into each frame before it runs (<c>--input</c>).</summary>
+    public ScriptedInput? Script { get; set; }
+
     /// <summary>Optional work after each frame (a test's checks, a screenshot).</summary>
     public event Action<World>? AfterFrame;
 
     public void Step()
     {
         if (!World.IsPaused) Clock.Advance(FrameTime);
+        Script?.Queue(World.Input, FramesRun);
         World.Frame(FrameTime);
         FramesRun++;
         AfterFrame?.Invoke(World);

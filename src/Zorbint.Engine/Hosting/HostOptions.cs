@@ -20,6 +20,8 @@ public sealed class HostOptions
     public List<string> Warnings { get; } = new();
 
     readonly Dictionary<string, string> gameValues = new(StringComparer.Ordinal);
+    /// <summary>The scripted input of <c>--input FILE</c>, read and checked while the options are parsed.</summary>
+    public ScriptedInput? Input { get; set; }
 
     /// <summary>The value given for one of the game's options ("--language"); null when not given.</summary>
     public string? GameValue(string option) => gameValues.TryGetValue(option, out var v) ? v : null;
@@ -33,7 +35,7 @@ public sealed class HostOptions
     {
         var own = string.Concat(game.Options.Select(o => $" [{o.Name} {o.Argument}]"));
         return $"usage: {game.Name} [--headless] [--frames N | --seconds S] [--data-dir DIR] [--seed N] [--debug]\n" +
-               $"       {new string(' ', game.Name.Length)} [--screenshot FILE.png] [--size WxH]{own}\n" +
+               $"       {new string(' ', game.Name.Length)} [--screenshot FILE.png] [--size WxH] [--input FILE]{own}\n" +
                $"A headless run without --frames or --seconds stops after {DefaultHeadlessFrames} frames; --screenshot needs the window.";
     }
 
@@ -77,6 +79,12 @@ public sealed class HostOptions
                         || w < MinSize || h < MinSize || w > MaxSize || h > MaxSize)
                     { error = $"--size needs WIDTHxHEIGHT, each from {MinSize} to {MaxSize}"; return null; }
                     o.Width = w; o.Height = h; break;
+                case "--input":
+                    var script = Next();
+                    if (string.IsNullOrEmpty(script)) { error = "--input needs a file"; return null; }
+                    try { o.Input = ScriptedInput.Load(script); }
+                    catch (FormatException e) { error = e.Message; return null; }
+                    break;
                 case "--help" or "-h":
                     error = Usage(game); return null;
                 default:

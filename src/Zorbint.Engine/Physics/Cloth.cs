@@ -18,13 +18,29 @@ public sealed class Cloth : Component
     PhysicsWorld? physics;
     Vector3[] positions = [], previous = [], rest = [];
     bool[] pinned = [];
-    int[] links = [];
-    float[] linkLengths = [];
+    /// <summary>A distance constraint between two particles; links between two pinned particles are left out.</summary>
+    struct Link
+    {
+        public int A, B;
+        public float Length;
+        /// <summary>How much of the correction each end takes: 0.5 each, or all of it for the free end.</summary>
+        public float ShareA, ShareB;
+    }
+    Link[] links = [];
     Vector4[] spheres = new Vector4[8];
+    int[] near = new int[64], nearStart = new int[9];
     int columns = 11, rows = 11;
     bool simulatedSinceDraw;
     Vector2 size = Vector2.One;
     bool pinTop = true, pinLeft, pinRight, pinBottom;
+    // A cloth that has hung still for a while sleeps: its steps are skipped until a sphere comes near
+    // or its object moves (the goal net spends most of the game at rest).
+    int stillSteps;
+    Matrix4x4 sleptAt;
+    Vector3 sleepMin, sleepMax;
+    const int StepsToSleep = 25;
+    // Still means under 0.05 mm a step: the float noise of a net 50 m out is about a fifth of that.
+    const float SleepMoveSquared = 2.5e-9f;
 
     void Relayout()
     {
@@ -41,6 +57,9 @@ public sealed class Cloth : Component
     public bool PinRight { get => pinRight; set { pinRight = value; Relayout(); } }
     public bool PinBottom { get => pinBottom; set { pinBottom = value; Relayout(); } }
     public bool UseGravity { get; set; } = true;
+    bool bendLinks = true;
+    /// <summary>Links two particles apart that keep the grid from folding; a loose net can go without them (half the links).</summary>
+    public bool BendLinks { get => bendLinks; set { bendLinks = value; Relayout(); } }
     /// <summary>Share of each particle's speed lost per step (0..1).</summary>
     public float Damping { get; set; } = 0.03f;
     public int Iterations { get; set; } = 8;
@@ -54,6 +73,8 @@ public sealed class Cloth : Component
     public ReadOnlySpan<Vector3> Positions => positions;
     public int Index(int column, int row) => row * columns + column;
     public bool IsPinned(int column, int row) => pinned[Index(column, row)];
+    /// <summary>The cloth hangs still and its steps are skipped until a sphere comes near or its object moves.</summary>
+    public bool IsAsleep => stillSteps >= StepsToSleep;
 
     protected internal override void OnCreate()
     {
@@ -72,6 +93,8 @@ public sealed class Cloth : Component
         copy.Mesh = new Mesh(Mesh.Name);
         copy.positions = copy.previous = copy.rest = [];
         copy.spheres = new Vector4[8];
+        copy.near = new int[64];
+        copy.nearStart = new int[9];
         copy.SphereColliders = [];
         return copy;
     }
@@ -102,16 +125,26 @@ public sealed class Cloth : Component
         {
             if (c + 1 < columns) Link(Index(c, r), Index(c + 1, r));
             if (r + 1 < rows) Link(Index(c, r), Index(c, r + 1));
-            if (c + 2 < columns) Link(Index(c, r), Index(c + 2, r));
-            if (r + 2 < rows) Link(Index(c, r), Index(c, r + 2));
+            if (bendLinks && c + 2 < columns) Link(Index(c, r), Index(c + 2, r));
+            if (bendLinks && r + 2 < rows) Link(Index(c, r), Index(c, r + 2));
         }
-        links = pairs.ToArray();
-        linkLengths = new float[links.Length / 2];
-        for (int k = 0; k < linkLengths.Length; k++)
-            linkLengths[k] = Vector3.Distance(positions[links[2 * k]], positions[links[2 * k + 1]]);
+        var built = new List<Link>(pairs.Count / 2);
+        for (int k = 0; k + 1 < pairs.Count; k += 2)
+        {
+            int a = pairs[k], b = pairs[k + 1];
+            bool pa = pinned[a], pb = pinned[b];
+            if (pa && pb) continue;
+            built.Add(new Link
+            {
+                A = a, B = b, Length = Vector3.Distance(positions[a], positions[b]),
+                ShareA = pa ? 0f : pb ? 1f : 0.5f, ShareB = pb ? 0f : pa ? 1f : 0.5f,
+            });
+        }
+        links = built.ToArray();
 
         BuildMesh();
         simulatedSinceDraw = true;
+        stillSteps = 0;
         WriteMesh();
     }
 
@@ -119,6 +152,11 @@ public sealed class Cloth : Component
     {
         if (positions.Length == 0) return;
         var m = Transform.LocalToWorld;
+        if (IsAsleep)
+        {
+            if (m == sleptAt && GatherSpheres(sleepMin, sleepMax) == 0) return;
+            stillSteps = 0;
+        }
         var step = UseGravity ? world.Gravity * (dt * dt) : Vector3.Zero;
         float keep = 1 - Math.Clamp(Damping, 0f, 1f);
         var min = new Vector3(float.MaxValue);
@@ -138,32 +176,28 @@ public sealed class Cloth : Component
         }
 
         int sphereCount = GatherSpheres(min, max);
+        FindNearParticles(sphereCount);
         for (int it = 0; it < Iterations; it++)
         {
-            for (int k = 0; k < linkLengths.Length; k++)
+            var p = positions.AsSpan();
+            foreach (ref readonly var link in links.AsSpan())
             {
-                int a = links[2 * k], b = links[2 * k + 1];
-                bool pa = pinned[a], pb = pinned[b];
-                if (pa && pb) continue;
-                var d = positions[b] - positions[a];
+                ref var a = ref p[link.A];
+                ref var b = ref p[link.B];
+                var d = b - a;
                 float len = d.Length();
                 if (len < 1e-9f) continue;
-                var fix = d * ((len - linkLengths[k]) / len);
-                if (pa) positions[b] -= fix;
-                else if (pb) positions[a] += fix;
-                else
-                {
-                    positions[a] += fix * 0.5f;
-                    positions[b] -= fix * 0.5f;
-                }
+                var fix = d * ((len - link.Length) / len);
+                a += fix * link.ShareA;
+                b -= fix * link.ShareB;
             }
             for (int s = 0; s < sphereCount; s++)
             {
                 var center = new Vector3(spheres[s].X, spheres[s].Y, spheres[s].Z);
                 float reach = spheres[s].W + Thickness;
-                for (int i = 0; i < positions.Length; i++)
+                for (int k = nearStart[s]; k < nearStart[s + 1]; k++)
                 {
-                    if (pinned[i]) continue;
+                    int i = near[k];
                     var d = positions[i] - center;
                     float d2 = d.LengthSquared();
                     if (d2 >= reach * reach) continue;
@@ -173,6 +207,40 @@ public sealed class Cloth : Component
             }
         }
         simulatedSinceDraw = true;
+
+        float moved = 0;
+        for (int i = 0; i < positions.Length; i++) moved = MathF.Max(moved, Vector3.DistanceSquared(positions[i], previous[i]));
+        if (sphereCount > 0 || moved > SleepMoveSquared) stillSteps = 0;
+        else if (++stillSteps == StepsToSleep)
+        {
+            sleptAt = m;
+            sleepMin = min;
+            sleepMax = max;
+        }
+    }
+
+    /// <summary>
+    /// For each sphere, the free particles that could reach it during this step's iterations (the
+    /// constraints move a particle by less than a cell within one step), so that the iterations test only those.
+    /// </summary>
+    void FindNearParticles(int sphereCount)
+    {
+        if (nearStart.Length < sphereCount + 1) nearStart = new int[sphereCount + 1];
+        int count = 0;
+        float margin = MathF.Max(MathF.Abs(Size.X) / (columns - 1), MathF.Abs(Size.Y) / (rows - 1)) + Thickness;
+        for (int s = 0; s < sphereCount; s++)
+        {
+            nearStart[s] = count;
+            var center = new Vector3(spheres[s].X, spheres[s].Y, spheres[s].Z);
+            float reach = spheres[s].W + Thickness + margin;
+            for (int i = 0; i < positions.Length; i++)
+            {
+                if (pinned[i] || Vector3.DistanceSquared(positions[i], center) >= reach * reach) continue;
+                if (count == near.Length) Array.Resize(ref near, near.Length * 2);
+                near[count++] = i;
+            }
+        }
+        nearStart[sphereCount] = count;
     }
 
     /// <summary>The spheres near enough to the cloth's bounds to touch it this step.</summary>

@@ -4,26 +4,6 @@ namespace Zorbint;
 // body, so its call compiles to nothing until the part that builds it moves it into its own file.
 public partial class Game
 {
-    // Field: the ball and cash pools, the tee ball's body, StartingPosition and CashSize.
-    partial void BuildFieldPools();
-    // Field: starts SpawnBall, the tee's first ball.
-    partial void StartSpawnBall(bool First);
-    // Field: Wobble, two random integers 0..999.
-    partial void RollWobble();
-    // Field: starts SpawnBall for the opponent's first ball of a match.
-    partial void StartOpponentBall();
-    // Field: the opponent's kicker kicks the ball on its tee.
-    partial void KickOpponentBall();
-    // Field: hides the opponent's ball still waiting on its tee when the match ends.
-    partial void HideOpponentTeeBall();
-    // Field: the screen point 0.2 units above the current ball.
-    partial void BallScreenPoint(ref System.Numerics.Vector2 Point);
-    // Field: starts DropCash at the next pickup of the pool.
-    partial void StartDropCash();
-    // Weather: picks today's weather.
-    partial void SetWeather();
-    // Weather: starts the wind's particle task.
-    partial void StartWindParticles();
     // Tutorial: shows tutorial step Step (each step shows once).
     partial void Tutorial(int Step);
 
@@ -59,30 +39,8 @@ public partial class Game
     // Services: Menus.Login, the player-name entry.
     partial void OpenNameEntry();
 
-    // Calendar: the cash text and, in a match, the two match scores.
-    partial void ShowScorePanel();
-    // Calendar: the practice bar's number and fill (0..1, clamped by the image).
-    partial void ShowPracticeBar(string number, float fill);
-    // Calendar: drops one falling cash pickup at the next pool slot.
-    partial void StartCashDrop();
-    // Calendar: plays the progress burst over the practice bar.
-    partial void FlashProgressParticles();
-    // Calendar: shows the rematch button instead of the practice panel (true) or the panel (false).
-    partial void ShowRematchButton(bool rematch);
-    // Calendar: shows the first count week dots and hides the rest.
-    partial void ShowWeekDots(int count);
-    // Calendar: shows or hides week dot index, whichever it is not.
-    partial void ToggleWeekDot(int index);
-    // Calendar: the season header's text.
-    partial void ShowSeasonHeader(string text);
-    // Calendar: the practice day's text.
-    partial void ShowPracticeSession(string text);
-    // Calendar: copies the practice boxes' heights and alphas to the boxes on the screen.
-    partial void ApplyPracticeBoxes();
     // Calendar: offers a level to a best-value leaderboard.
     partial void OfferLevelBoard(string board, int level);
-    // Calendar: refreshes every pane and the score panel once a calendar move has ended.
-    partial void RefreshPanesAfterSession();
 
     // Crews: reports an achievement's progress to the achievements.
     partial void ReportCrewAchievement(string ID, int Progress);
@@ -96,7 +54,4 @@ public partial class Game
     partial void ClearCrewChat();
     // Crews: starts CrewAdvance, which reports a match's medals and trophies to the crew.
     partial void StartCrewAdvance(int Medals, int Trophies);
-
-    // Kicks: credits one own kick without a ball (points, floating amount, practice or match score).
-    partial void AddKickPoints(bool YourBall);
 }

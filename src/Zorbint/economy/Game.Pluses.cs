@@ -110,7 +110,8 @@ public partial class Game
         text.Owner.SetActive(false);
     }
 
-    static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+    /// <summary>a + (b − a) × t with t clamped to [0, 1].</summary>
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     /// <summary>The main canvas's scale factor (1 before the framework has found it).</summary>
     static float CanvasScale() => Menus.MainCanvas is { ScaleFactor: > 0f } canvas ? canvas.ScaleFactor : 1f;

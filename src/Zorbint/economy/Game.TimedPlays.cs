@@ -19,8 +19,6 @@ public partial class Game
 
     /// <summary>Per play, the cached moment of its last use; the zero date means "read it from the store".</summary>
     public DateTime[] SkillDates = [];
-    /// <summary>Auto-kicks since the auto-kick play last dropped cash.</summary>
-    public int KicksSinceCash;
 
     static readonly string[] SkillUsedKeys = MakeKeys("SkillUsed", 8);
 
@@ -330,7 +328,7 @@ public partial class Game
                 AddKickPoints(true);
                 if (++KicksSinceCash >= 6)
                 {
-                    if (Saver.GetBoolean("SeenThisGame") && Saver.GetInt("SeasonPractice") == 6) StartCashDrop();
+                    if (Saver.GetBoolean("SeenThisGame") && Saver.GetInt("SeasonPractice") == 6) StartDropCash();
                     KicksSinceCash = 0;
                 }
             }

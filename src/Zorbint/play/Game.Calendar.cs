@@ -8,8 +8,7 @@ namespace Zorbint;
 /// The season's calendar and the practice bar. A week is six practice days and a match day; the bar
 /// holds <see cref="ProgressRemaining"/>, the points still needed today. While it empties it drops cash
 /// pickups, and once it is empty the calendar moves on by one run of <see cref="NewSession"/>. The
-/// screens, the cash pickups, the match-day entry and the score reports join through the partial
-/// hooks at the end of this class.
+/// screens are in Game.CalendarScreens; the match-day entry and the score reports join through hooks.
 /// </summary>
 public partial class Game
 {
@@ -32,8 +31,8 @@ public partial class Game
     public bool SkipPracticeTransition;
 
     /// <summary>
-    /// The practice boxes' layout; the screens replace it with one of as many boxes as they show. With
-    /// no boxes a move has nothing to animate and ends in the frame it starts.
+    /// The practice boxes' layout, as many as the screen shows (sized at the first move). With no boxes a
+    /// move has nothing to animate and ends in the frame it starts.
     /// </summary>
     public SeasonPracticeBoxes PracticeBoxes = new(0);
 
@@ -47,8 +46,8 @@ public partial class Game
     {
         ShowScorePanel();
         if (InGame) return;
-        ShowPracticeBar(StartingGame ? "0" : ProgressRemaining.ToString(), PracticeBarFill());
-        if (PracticeCashDue()) StartCashDrop();
+        ShowPracticeBar();
+        if (PracticeCashDue()) StartDropCash();
         if (ProgressRemaining <= 0f && !SessionTransitioning) StartTask(NewSession(true));
     }
 
@@ -83,6 +82,7 @@ public partial class Game
     {
         SessionTransitioning = true;
         OpponentFound = false;
+        BindPracticeBoxes();
         StepCalendar(Progress);
 
         int day = Saver.GetInt(SeasonPracticeKey);
@@ -93,7 +93,7 @@ public partial class Game
             if (Progress)
                 for (int i = 0; i < CashDropsPerAdvance; i++)
                 {
-                    StartCashDrop();
+                    StartDropCash();
                     FlashProgressParticles();
                 }
         }
@@ -143,7 +143,7 @@ public partial class Game
         if (day < MatchDay) ShowPracticeSession(PracticeSessionText());
         else ProgressRemaining = PracticeLength();
         SessionTransitioning = false;
-        RefreshPanesAfterSession();
+        UpdatePanes();
     }
 
     /// <summary>

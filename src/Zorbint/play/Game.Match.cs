@@ -59,7 +59,7 @@ public partial class Game
             {
                 oppKickDelay = random.Range(0.1f, 0.15f) * opponentSkill;
                 counter = 0f;
-                KickOpponentBall();
+                KickBall(false);
             }
             float dt = Time.DeltaTime;
             MatchTimeRemaining = MathF.Max(MatchTimeRemaining - dt, 0f);
@@ -72,7 +72,7 @@ public partial class Game
         StopTask(nameof(ExecutePointsOpp));
         InGame = false;
         GongSource?.Play();
-        HideOpponentTeeBall();
+        if (OppBalOnTee && BallIndexOpp < BallsOpp.Length) BallsOpp[BallIndexOpp].SetActive(false);
         OppTee.SetActive(false);
         StopTask(nameof(FlashDot));
         StartingGame = true;

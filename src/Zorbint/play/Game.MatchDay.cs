@@ -26,8 +26,6 @@ public partial class Game
 
     /// <summary>The opponent is the bot (no usable record, or one of the player's own name or crew).</summary>
     public bool UseBot;
-    /// <summary>The side of the field the opponent's tee stands on (+1 or -1), which the camera leans to.</summary>
-    public int OpponentSide;
     /// <summary>Seconds left on the match clock.</summary>
     public float MatchTimeRemaining;
     /// <summary>The number of the search screen's count, as last shown (so the text is built only when it changes).</summary>
@@ -186,7 +184,7 @@ public partial class Game
         ScoreMatchCanvas.Alpha = 1f;
         OppTee.Transform.LocalScale = OppTeeScale;
 
-        StartOpponentBall();
+        StartTask(SpawnBall(false));
         SetOpponentLevels(IsRaid);
         if (BallMatOpp != null && BallTextures.Length > 0)
             BallMatOpp.Texture = BallTextures[MatchRules.BallSkin(TotalWeek(), BallTextures.Length, World.Random.Value, World.Random.Value)];

@@ -94,4 +94,34 @@ public class ClothTests
         Settle(physics, net, 1);
         Assert.Equal(1 - 1.5f, net.Positions[net.Index(0, 0)].X, 4);
     }
+
+    [Fact]
+    public void A_net_left_still_sleeps_and_wakes_when_a_ball_comes_near_or_its_object_moves()
+    {
+        var (world, net, physics) = Net();
+        var rest = Settle(physics, net, 400);
+        Assert.True(net.IsAsleep);
+
+        // A sphere far away leaves it asleep; one at the net wakes it and bulges it.
+        var ball = world.Create("Ball");
+        ball.Transform.Position = new Vector3(0, 2, 40);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 0.3f;
+        net.SphereColliders = [new ClothSphereColliderPair(sphere)];
+        Settle(physics, net, 5);
+        Assert.True(net.IsAsleep);
+        ball.Transform.Position = new Vector3(0, 2, 54.1f);
+        Settle(physics, net, 5);
+        Assert.False(net.IsAsleep);
+        Assert.True(MaxDeviation(net.Positions, rest) > 0.1f);
+        ball.SetActive(false);
+        Settle(physics, net, 600);
+        Assert.True(net.IsAsleep);
+        Assert.True(MaxDeviation(net.Positions, rest) < 0.01f);
+
+        net.Transform.Position += new Vector3(0, 0, 1);
+        Settle(physics, net, 1);
+        Assert.False(net.IsAsleep);
+        Assert.Equal(55f, net.Positions[net.Index(0, 5)].Z, 3);
+    }
 }

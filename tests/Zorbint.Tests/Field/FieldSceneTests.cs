@@ -17,8 +17,8 @@ public class FieldSceneTests : FieldTest
     static readonly Row[] Table =
     [
         new("Stadium/Field", g => g.Field, true, Mesh),
-        // The tee ball stays shown until the game's set-up hides it and puts the pool's first ball in its place.
-        new("Stadium/Ball", g => g.Ball, true, [typeof(MeshRenderer), typeof(Rigidbody), typeof(SphereCollider)]),
+        // The tee ball: the game's set-up hides it and puts the pool's first ball in its place.
+        new("Stadium/Ball", g => g.Ball, false, [typeof(MeshRenderer), typeof(Rigidbody), typeof(SphereCollider)]),
         new("Stadium/OppTee", g => g.OppTee, false, []),
         new("Stadium/Net", g => g.Net, true, [typeof(MeshRenderer), typeof(Cloth)]),
         new("Stadium/Bursts/ParticlesYou", g => g.ParticlesYou, true, Particles),
@@ -198,7 +198,7 @@ public class FieldSceneTests : FieldTest
         host.RunFrames(300);
         Assert.Empty(log.Errors);
         Assert.Equal(0, world.UnhandledExceptions);
-        Assert.True(game.Ball.ActiveSelf);
+        Assert.True(game.Balls[game.BallIndex].ActiveSelf);
     }
 
     [Fact]

@@ -12,11 +12,16 @@ public class FieldViewTests : FieldTest
     {
         var (_, host, _, camera) = MainField();
         host.Step();
-        Assert.Equal(new RectF(0, 0.46f, 1, 0.54f), camera.Viewport);
+        // Clipped to the screen: the upper 54 %.
+        var pixels = camera.PixelRect;
+        Assert.Equal((0f, 540f), (pixels.X, pixels.Width));
+        Assert.Equal(960 * 0.46f, pixels.Y, 2);
+        Assert.Equal(960 * 0.54f, pixels.Height, 2);
         Assert.Equal(50f, camera.FieldOfView);
-        Assert.Equal(FieldPlacement.CameraPosition, camera.Transform.Position);
+        // The game's frame step sways the camera a few centimetres about its rest.
+        Assert.True(Vector3.Distance(FieldPlacement.CameraPosition, camera.Transform.Position) < 0.075f);
         var aim = Vector3.Normalize(FieldPlacement.LookTarget - camera.Transform.Position);
-        Assert.True(Vector3.Dot(aim, camera.Transform.Forward) > 0.9999f);
+        Assert.True(Vector3.Dot(aim, camera.Transform.Forward) > 0.999f);
         Assert.True(Vector3.Dot(Vector3.UnitY, camera.Transform.Up) > 0.95f, "the camera is rolled or tipped over");
         Assert.True(FieldPlacement.CameraPosition.Z < FieldPlacement.TeeZ);
     }
@@ -40,7 +45,7 @@ public class FieldViewTests : FieldTest
         var c = camera.Transform.Position;
         var points = new (string, Vector3)[]
         {
-            ("the tee ball", game.Ball.Transform.Position),
+            ("the tee ball", TeeBall(game).Transform.Position),
             ("the tee", FieldPlacement.TeePosition),
             ("the crossbar's middle", new Vector3(0, FieldLayout.GroundY + FieldLayout.CrossbarHeight, FieldLayout.EndLineZ)),
             ("the crossbar's ends", new Vector3(FieldLayout.UprightHalfSpan, FieldLayout.GroundY + FieldLayout.CrossbarHeight, FieldLayout.EndLineZ)),
@@ -62,9 +67,12 @@ public class FieldViewTests : FieldTest
     /// <summary>A kick as the kick's formula makes it: P from 580 to 800, L from −2.3 to 2.3.</summary>
     static Vector3 KickVelocity(float p, float l) => new(l * 0.5f * 25 / 20, p * 0.5f * 0.7f * 0.8f / 20, p * 0.7f * 0.7f / 20);
 
+    /// <summary>The ball waiting on the tee: the set-up puts the pool's first one there.</summary>
+    static SceneObject TeeBall(Game game) => game.Balls[game.BallIndex];
+
     static Rigidbody Kick(Game game, float p, float l)
     {
-        var ball = game.Ball;
+        var ball = TeeBall(game);
         var body = ball.GetComponent<Rigidbody>()!;
         body.IsKinematic = false;
         body.UseGravity = true;
@@ -83,13 +91,13 @@ public class FieldViewTests : FieldTest
     {
         var (_, host, game, _) = MainField();
         host.Step();
-        Kick(game, p, l);
-        Vector3 previous = game.Ball.Transform.Position, atGoal = default;
+        var ball = Kick(game, p, l).Owner;
+        Vector3 previous = ball.Transform.Position, atGoal = default;
         bool reachedNet = false;
         for (int frame = 0; frame < 60 * 3.5f && !reachedNet; frame++)
         {
             host.Step();
-            var now = game.Ball.Transform.Position;
+            var now = ball.Transform.Position;
             if (previous.Z <= FieldLayout.EndLineZ && now.Z > FieldLayout.EndLineZ)
                 atGoal = Vector3.Lerp(previous, now, (FieldLayout.EndLineZ - previous.Z) / (now.Z - previous.Z));
             reachedNet = now.Z > FieldLayout.NetZ && now.Y > FieldLayout.GroundY;
@@ -108,14 +116,14 @@ public class FieldViewTests : FieldTest
         host.Step();
         var net = game.Net;
         float rest = net.Transform.Position.Z;
-        Kick(game, 690, 0);
-        var sphere = game.Ball.Children[5].GetComponent<SphereCollider>()!;
+        var ball = Kick(game, 690, 0).Owner;
+        var sphere = ball.Children[5].GetComponent<SphereCollider>()!;
         float bulge = 0, furthest = 0;
         int inNet = -1;
         for (int frame = 0; frame < 60 * 3; frame++)
         {
             host.Step();
-            var z = game.Ball.Transform.Position.Z;
+            var z = ball.Transform.Position.Z;
             furthest = MathF.Max(furthest, z);
             // As the game does: the ball's net sphere pushes the cloth for 0.35 s from z 53 on.
             if (inNet < 0 && z > FieldLayout.NetZ)

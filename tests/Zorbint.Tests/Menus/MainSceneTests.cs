@@ -30,9 +30,10 @@ public class MainSceneTests : MenuTest
         var label = world.Find("UI")!.Find("PlayButton/Text")!.GetComponent<Text>()!;
         Assert.Equal("Five Plays", label.Value);
 
-        host.Tap(270, 900); // on no button: the field's
+        host.Tap(270, 900); // on no button: the field's, whose frame step kicks on the press
         Assert.Equal(["ButtonWasPressed PlayButton"], recorder.Messages);
-        Assert.Equal([-1, -1, InputState.MouseFinger, InputState.MouseFinger], claimed);
+        Assert.Equal([-1, -1, -1, InputState.MouseFinger], claimed);
+        Assert.Equal(1, Saver.GetInt("Taps"));
         Assert.Equal(0, world.UnhandledExceptions);
     }
 

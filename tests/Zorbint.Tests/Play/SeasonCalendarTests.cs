@@ -5,12 +5,14 @@ namespace Zorbint.Tests.Play;
 /// <summary>The calendar's moves, the practice bar's cash drops and its refills, on the store.</summary>
 public sealed class SeasonCalendarTests : GameWorldTest
 {
-    static void SetCalendar(int day, int week, int year, bool seen)
+    /// <summary>The calendar's place with a full bar for it (the end of every move refreshes the panel, which moves on from an empty bar).</summary>
+    void SetCalendar(int day, int week, int year, bool seen)
     {
         Saver.Set("SeasonPractice", day);
         Saver.Set("SeasonWeek", week);
         Saver.Set("SeasonYear", year);
         Saver.Set("SeenThisGame", seen);
+        Main.ProgressRemaining = Main.PracticeLength();
     }
 
     static (int Day, int Week, int Year, bool Seen) Calendar() =>
@@ -71,9 +73,11 @@ public sealed class SeasonCalendarTests : GameWorldTest
     {
         SetCalendar(4, 2, 0, false);
         Saver.Set("CashDrops", 5);
-        Main.ProgressRemaining = new Super(12f);
+        // Short of the sixth twentieth, so the panel's refresh drops nothing either.
+        var left = Main.PracticeLength() * 0.76f;
+        Main.ProgressRemaining = left;
         RunSession(false);
-        AssertAmount(12, Main.ProgressRemaining);
+        AssertAmount(Super.ToFloat(left), Main.ProgressRemaining);
         Assert.Equal(5, Saver.GetInt("CashDrops"));
     }
 

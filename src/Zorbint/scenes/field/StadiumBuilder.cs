@@ -13,6 +13,7 @@ static class StadiumBuilder
     static readonly Color NetTint = Color.White.WithAlpha(0.7f);
     /// <summary>The net's texture repeats every half metre.</summary>
     const float NetRepeat = 0.5f;
+    const float NetCell = 0.7f;
 
     public static void Build(SceneObject stadium, Game game)
     {
@@ -98,8 +99,12 @@ static class StadiumBuilder
         };
         var cloth = net.AddComponent<Cloth>();
         cloth.Size = new Vector2(w, h);
-        cloth.Columns = (int)(w / NetRepeat) + 1;
-        cloth.Rows = (int)(h / NetRepeat) + 1;
+        // The cloth's grid is coarser than the mesh's weave: fine enough that a ball's sphere cannot slip between
+        // four particles, coarse enough to cost little while balls are in it.
+        cloth.Columns = (int)(w / NetCell) + 1;
+        cloth.Rows = (int)(h / NetCell) + 1;
+        cloth.Iterations = 2;
+        cloth.BendLinks = false;
         cloth.PinTop = cloth.PinLeft = cloth.PinRight = true;
         cloth.Damping = 0.06f;
         game.Net = cloth;

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Zorbint.Engine;
+using Zorbint.Scenes;
+
+namespace Zorbint;
+
+/// <summary>
+/// The game's per-frame step: the menu framework's input pump first, then every new free touch on the
+/// field becomes a kick (at most one a frame, strictly more than 0.05 s after the last) and a tap on the
+/// cash pickups, then the camera moves: its two poses, its idle sway and its drift towards the
+/// opponent's tee.
+/// </summary>
+public partial class Game
+{
+    /// <summary>Store key of the accepted kicks since the game was installed.</summary>
+    public const string TapsKey = "Taps";
+    /// <summary>A kick needs strictly more than this many seconds since the last one.</summary>
+    public const float KickSpacing = 0.05f;
+    // Frame times add up in floats: a spacing that is 0.05 s in exact arithmetic must not pass as more.
+    const float SpacingTolerance = 1e-4f;
+    const float TapRayLength = 300f;
+    const int PickupLayerMask = 1 << FieldPlacement.PickupLayer;
+    /// <summary>A tap collects every live pickup closer than this to the one it hit.</summary>
+    public const float TapReach = 0.5f;
+    const float PoseRate = 20f;
+
+    /// <summary>The pose with the panes open, and the full-field pose once they are dismissed.</summary>
+    public static readonly (float ViewportY, float Look, float FieldOfView) PanesPose = (0.46f, -0.55f, 50f), FullFieldPose = (0f, -0.6f, 60f);
+    /// <summary>The camera leans this far towards the opponent's tee while an opponent is lined up.</summary>
+    public const float OpponentLean = 0.125f;
+    /// <summary>The point the camera looks at lies this far down the field.</summary>
+    public const float LookZ = 26f;
+
+    /// <summary>Time stamp (scaled game seconds) of the last accepted kick.</summary>
+    public float LastTouchTime;
+    public float VerticalLook = PanesPose.Look;
+    /// <summary>Phases of the camera's idle sway.</summary>
+    public Vector2 Wobble;
+    /// <summary>The camera's rest position, recorded by the set-up.</summary>
+    public Vector3 StartingPosition;
+    public float OpponentOffset;
+    /// <summary>+1 or -1: the side of the opponent's tee in the current match.</summary>
+    public int OpponentSide;
+
+    Camera? fieldCamera;
+    PhysicsWorld? physics;
+
+    protected override void OnFrame()
+    {
+        Menus.Menu?.CheckButtons();
+        // Nothing on the field exists to play with until the set-up has built the pools.
+        if (!FieldReady) return;
+        if (!StartingGame) WalkTouches();
+        MoveCamera(Time.DeltaTime);
+    }
+
+    /// <summary>The sway's phases start at two random whole numbers, so that no two starts sway alike.</summary>
+    void RollWobble() => Wobble = new Vector2(World.Random.Range(0, 999), World.Random.Range(0, 999));
+
+    void WalkTouches()
+    {
+        var touches = Menus.Touches;
+        int count = touches.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var touch = touches[i];
+            // Began claims the touch, so a touch refused by the spacing below is still used up.
+            if (!Menus.Began(touch)) continue;
+            float now = Time.Time;
+            if (!(now - LastTouchTime > KickSpacing + SpacingTolerance)) continue;
+            KickBall(true);
+            Saver.Set(TapsKey, Saver.GetInt(TapsKey) + 1);
+            TapPickups(touch.position);
+            LastTouchTime = now;
+        }
+    }
+
+    /// <summary>The tap's ray against the pickups' layer: the pickup it hits and every live one within reach of it are collected.</summary>
+    void TapPickups(Vector2 screenPoint)
+    {
+        if (fieldCamera == null) return;
+        physics ??= World.GetSystem<PhysicsWorld>();
+        var ray = fieldCamera.ScreenPointToRay(screenPoint);
+        if (!physics.Raycast(ray, out var hit, TapRayLength, PickupLayerMask)) return;
+        var p = hit.SceneObject.Transform.Position;
+        if (PopSource != null)
+        {
+            PopSource.Pitch = World.Random.Range(1f, 1.1f);
+            PopSource.Play();
+        }
+        for (int index = 0; index < Pickups.Length; index++)
+            if (Vector3.Distance(p, Pickups[index].Transform.Position) < TapReach && PickupsLive[index])
+                StartTask(CountPickup(index));
+    }
+
+    void MoveCamera(float dt)
+    {
+        if (fieldCamera == null) return;
+        Wobble.X += dt * 1.3f * 0.5f;
+        Wobble.Y += dt * 0.5f;
+
+        var pose = DismissActive ? FullFieldPose : PanesPose;
+        float t = dt * PoseRate;
+        var viewport = fieldCamera.Viewport;
+        fieldCamera.Viewport = viewport with { Y = Lerp(viewport.Y, pose.ViewportY, t) };
+        VerticalLook = Lerp(VerticalLook, pose.Look, t);
+        fieldCamera.FieldOfView = Lerp(fieldCamera.FieldOfView, pose.FieldOfView, t);
+
+        var transform = fieldCamera.Transform;
+        var c = transform.Position;
+        RainPart?.Transform.Position = new Vector3(c.X, FieldPlacement.RainAnchorY, c.Z + FieldPlacement.RainAnchorOffset.Z);
+        SnowPart?.Transform.Position = new Vector3(c.X, FieldPlacement.SnowAnchorY, c.Z + FieldPlacement.RainAnchorOffset.Z);
+
+        OpponentOffset = Lerp(OpponentOffset, OpponentFound ? OpponentSide * OpponentLean : 0f, dt);
+        c.X = StartingPosition.X + MathF.Sin(Wobble.X * 0.5f) * 0.05f + OpponentOffset;
+        c.Y = StartingPosition.Y + MathF.Cos(Wobble.Y * 0.5f) * 0.05f;
+        transform.Position = c;
+        transform.LookAt(new Vector3(OpponentOffset, VerticalLook, LookZ), Vector3.UnitY);
+    }
+}
