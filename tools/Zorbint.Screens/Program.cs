@@ -23,6 +23,10 @@ public static class Program
         ["store"] = StorePane,
         ["plus-text"] = PlusText,
         ["field-play"] = FieldPlay,
+        ["versus"] = MatchScenarios.Versus,
+        ["match"] = MatchScenarios.Match,
+        ["result"] = MatchScenarios.Result,
+        ["championship"] = MatchScenarios.Championship,
     };
 
     public static int Main(string[] args)
@@ -154,7 +158,7 @@ public static class Program
     }
 
     /// <summary>A team some days in: levels bought, cash to spend, in the given week; the pane opened.</summary>
-    static IEnumerator TeamInWeek(int week, string pane, int levels)
+    internal static IEnumerator TeamInWeek(int week, string pane, int levels)
     {
         if (Menus.GameScript is not { } game) yield break;
         Saver.Set(Game.SeasonWeekKey, week);

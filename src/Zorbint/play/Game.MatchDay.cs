@@ -96,7 +96,7 @@ public partial class Game
     {
         VersusMenu.SetActive(true);
         VersusMatchup.SetActive(false);
-        VersusLoading.Owner.SetActive(true);
+        ShowSearch(true);
         VersusPlayoffs.Owner.SetActive(false);
         var stage = MatchRules.Stage(week, WeeksInYear, PlayoffWeeks);
         VersusLoading.Sprite = stage switch
@@ -113,6 +113,14 @@ public partial class Game
         VersusLoadingTitle.Color = light;
         VersusLoadingMatches.Color = light;
         VersusCanvas.Alpha = 1f;
+    }
+
+    /// <summary>The search image with its title and counts: they go together.</summary>
+    void ShowSearch(bool shown)
+    {
+        VersusLoading.Owner.SetActive(shown);
+        VersusLoadingTitle.Owner.SetActive(shown);
+        VersusLoadingMatches.Owner.SetActive(shown);
     }
 
     void ShowSearchCount(OpponentSearchCounter search)
@@ -155,7 +163,7 @@ public partial class Game
         ScoreMatchNameYou.Value = VersusNameYou.Value;
 
         VersusMatchup.SetActive(true);
-        VersusLoading.Owner.SetActive(false);
+        ShowSearch(false);
         yield return new WaitSeconds(2f);
 
         for (float f = 0f; f < 1f; f += 2f * Time.DeltaTime)

@@ -38,8 +38,10 @@ public static class MatchDayContent
         var matchup = game.VersusMatchup;
         game.VersusNameYou = matchup.Find("VersusMatchupYou")!.GetComponent<Text>()!;
         game.VersusNameOpp = matchup.Find("VersusMatchupOpp")!.GetComponent<Text>()!;
-        game.VersusNameYou.Owner.Place(Left, Left, new Vector2(16, -24), new Vector2(200, 34), Left);
-        game.VersusNameOpp.Owner.Place(Right, Right, new Vector2(-16, -24), new Vector2(200, 34), Right);
+        // A name of up to 20 characters fits on one line.
+        foreach (var name in new[] { game.VersusNameYou, game.VersusNameOpp }) name.FontSize = 19;
+        game.VersusNameYou.Owner.Place(Left, Left, new Vector2(16, -24), new Vector2(215, 34), Left);
+        game.VersusNameOpp.Owner.Place(Right, Right, new Vector2(-16, -24), new Vector2(215, 34), Right);
         game.VersusNameCrewYou = Text(matchup, "VersusNameCrewYou", "", 15, Left, new Vector2(16, -54), new Vector2(210, 24), richText: false).Colored(Muted);
         game.VersusNameCrewOpp = Text(matchup, "VersusNameCrewOpp", "", 15, Right, new Vector2(-16, -54), new Vector2(210, 24), TextAnchor.MiddleRight, richText: false).Colored(Muted);
         game.VersusIconYou = Icon(matchup, "VersusIconYou", ResourceNames.Crew.NoIcon, Left, new Vector2(16, 34), new Vector2(64, 64));
@@ -105,6 +107,10 @@ public static class MatchDayContent
         (game.GameOverIconOpp, game.GameOverNameOpp, game.GameOverCrewOpp, game.GameOverScoreOpp) = Side(pane, "Opp", 115f, OppRed);
         game.GameOverMedalInfo = Text(pane, "GameOverMedalInfo", UiParts.Key("Join a crew to earn medals"), 17, Top, new Vector2(0, -404), new Vector2(440, 28), TextAnchor.MiddleCenter)
             .Colored(Muted).Owner;
+
+        // This match's medals and trophies for the bonus video's handler: data, not shown.
+        game.GameOverPayoutMedalsValue.Owner.SetActive(false);
+        game.GameOverPayoutTrophiesValue.Owner.SetActive(false);
 
         // The result screen's exit is the command table's "GameOverBonusExit", as is the offer's refusal.
         game.GameOverExitButton.Owner.Name = "GameOverBonusExit";
