@@ -47,9 +47,8 @@ public partial class Game
         float counter = 99f, oppKickDelay = 0f;
         float opponentSkill = random.Range(1f, 1.3f);
         if (TotalWeek() == 0 || debug) opponentSkill = 1f;
-        // Now and then a real opponent gives up early or starts late; the bot never does.
-        float timeLeftToStop = random.Value > 0.98f && !UseBot && !debug ? random.Range(0f, 5f) : 0f;
-        float delayStart = random.Value > 0.98f && !UseBot && !debug ? random.Range(0f, 4f) : 0f;
+        float timeLeftToStop = MatchRules.RareDelay(random, !UseBot && !debug, 5f);
+        float delayStart = MatchRules.RareDelay(random, !UseBot && !debug, 4f);
         float masterCounter = 0f;
         StartTaskByName(nameof(ExecutePointsOpp));
 

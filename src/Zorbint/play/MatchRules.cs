@@ -76,6 +76,13 @@ public static class MatchRules
         return Math.Clamp((int)MathF.Round(v, MidpointRounding.ToEven), 0, count - 1);
     }
 
+    /// <summary>
+    /// Now and then (2% of draws) a real opponent stops early or starts late, by up to <paramref name="max"/>
+    /// seconds; the bot and a debug build's opponent never do (0).
+    /// </summary>
+    public static float RareDelay(GameRandom random, bool realOpponent, float max) =>
+        random.Value > 0.98f && realOpponent ? random.Range(0f, max) : 0f;
+
     /// <summary>The match song to play: the stored index when it names a song, else the first.</summary>
     public static int SongIndex(int stored, int count) => stored >= 0 && stored < count ? stored : 0;
 

@@ -60,6 +60,16 @@ public class MatchRulesTests
     public void The_opponents_ball_skin_grows_likelier_to_be_a_late_one_as_weeks_pass(int totalWeek, int count, float r1, float r2, int skin) =>
         Assert.Equal(skin, MatchRules.BallSkin(totalWeek, count, r1, r2));
 
+    [Fact]
+    public void Only_a_real_opponent_now_and_then_stops_early_or_starts_late()
+    {
+        var random = new Zorbint.Engine.GameRandom(5);
+        Assert.All(Enumerable.Range(0, 2000), _ => Assert.Equal(0f, MatchRules.RareDelay(random, realOpponent: false, 5f)));
+        var real = Enumerable.Range(0, 5000).Select(_ => MatchRules.RareDelay(random, realOpponent: true, 5f)).ToList();
+        Assert.All(real, d => Assert.InRange(d, 0f, 5f));
+        Assert.InRange(real.Count(d => d > 0f), 50, 160);   // about 2% of 5000
+    }
+
     [Theory]
     [InlineData(0, 2, 0)]
     [InlineData(1, 2, 1)]

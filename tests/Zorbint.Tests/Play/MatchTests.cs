@@ -57,6 +57,19 @@ public sealed class MatchTests : FieldPlayTest
     }
 
     [Fact]
+    public void A_debug_builds_match_lasts_seven_seconds()
+    {
+        StartField();
+        World.Services.Device.IsDebug = true;
+        Saver.Set("SeasonPractice", 6);
+        Saver.Set("SeasonWeek", 9);
+        Game.StartTask(Game.NewSession(true));
+        Assert.True(Host.RunUntil(() => Game.InGame, 60 * 10));
+        Assert.Equal(Game.DebugMatchLength, Game.MatchTimeRemaining, 0.05f);
+        Assert.True(Host.RunUntil(() => !Game.InGame, 60 * 8));
+    }
+
+    [Fact]
     public void A_draw_pays_and_counts_nothing_and_leaves_the_rematch_state_with_the_match_song_playing()
     {
         StartMatchDay(week: 1, opponentScores: false);
