@@ -29,7 +29,8 @@ public sealed class MatchTests : FieldPlayTest
 
     void CloseResult()
     {
-        Assert.True(Host.RunUntil(() => Game.GameOverExitButton.Interactable, 60 * 4));
+        // The exit, or with the bonus offer shown (its exit locked) the offer's refusal: the same command.
+        Assert.True(Host.RunUntil(() => Game.GameOverExitButton.Interactable || Game.GameOverBonusMenu.ActiveSelf, 60 * 4));
         Assert.Equal("GameOverBonusExit", Game.GameOverExitButton.Owner.Name);
         Game.ButtonWasPressed("GameOverBonusExit");
         Assert.True(Host.RunUntil(() => !Game.StartingGame, 60 * 3));
@@ -194,5 +195,67 @@ public sealed class MatchTests : FieldPlayTest
         Assert.Equal((3, 20), (Saver.GetInt("SeasonPractice"), Saver.GetInt("SeasonWeek")));
         Assert.Equal(0.85f, Game.MusicSource.Volume, 2);
         Assert.Equal(0f, Game.BossMusic.Volume, 2);
+    }
+
+    public static TheoryData<MatchOutcome, bool, int, bool, int, int, string, (int Day, int Week, int Year)> Outcomes => new()
+    {
+        // outcome, raid, week, crew -> trophies, medals, leaderboard, the calendar after the hand-over
+        { MatchOutcome.Draw, false, 15, true, 0, 0, "", (6, 15, 0) },
+        { MatchOutcome.Defeat, false, 16, false, 0, 0, Game.LossesLeaderboard, (6, 16, 0) },
+        { MatchOutcome.Victory, false, 15, true, 0, 1, Game.WinsLeaderboard, (1, 16, 0) },
+        { MatchOutcome.Victory, false, 16, true, 0, 2, Game.WinsLeaderboard, (1, 17, 0) },
+        { MatchOutcome.Victory, false, 16, false, 0, 0, Game.WinsLeaderboard, (1, 17, 0) },
+        { MatchOutcome.Victory, false, 20, true, 1, 2, Game.WinsLeaderboard, (1, 1, 1) },
+        { MatchOutcome.Victory, false, 20, false, 1, 0, Game.WinsLeaderboard, (1, 1, 1) },
+        { MatchOutcome.Victory, true, 20, true, 0, 0, Game.WinsLeaderboard, (3, 20, 0) },
+        { MatchOutcome.Defeat, true, 15, true, 0, 0, Game.LossesLeaderboard, (3, 15, 0) },
+        { MatchOutcome.Draw, true, 16, false, 0, 0, "", (3, 16, 0) },
+    };
+
+    [Theory, MemberData(nameof(Outcomes))]
+    public void Each_outcome_pays_counts_sounds_and_hands_over_as_its_row_says(
+        MatchOutcome outcome, bool raid, int week, bool crew, int trophies, int medals, string board, (int Day, int Week, int Year) next)
+    {
+        StartField();
+        Game.ReportScore = (b, amount) => boards.Add((b, amount));
+        Game.ReportAchievement = (id, progress) => achievements.Add((id, progress));
+        Saver.Set("CrewID", crew ? 8 : 0);
+        Saver.Set("SeasonWeek", week);
+        if (raid)
+        {
+            Saver.Set("SeasonPractice", 3);
+            Game.StartingGame = true;
+            Game.StartTask(Game.StartMatch("1`Ann```0", true));
+        }
+        else
+        {
+            Saver.Set("SeasonPractice", 6);
+            Game.StartTask(Game.NewSession(true));
+        }
+        Assert.True(Host.RunUntil(() => Game.InGame, 60 * 10));
+        // No points from either team or kicker: the scores below decide.
+        foreach (var copy in Game.offenseDataOpp.Concat(Game.defenseDataOpp))
+        {
+            copy.owned = 0;
+            copy.efficiency = () => default;
+        }
+        Assert.True(Host.RunUntil(() => Game.MatchTimeRemaining < 0.5f, 60 * 31));
+        Game.ScoreOpp = new Super(100f);
+        Game.ScoreYou = new Super(outcome switch { MatchOutcome.Draw => 100f, MatchOutcome.Defeat => 99f, _ => 101f });
+        PlayOut();
+
+        Assert.Equal(outcome.ToString().ToUpperInvariant(), Game.GameOverResult.Value);
+        Assert.Equal(new MatchPayout(0, trophies, medals), Game.LastPayout);
+        Assert.Equal((trophies.ToString(), medals.ToString()), (Game.GameOverPayoutTrophies.Value, Game.GameOverPayoutMedals.Value));
+        Assert.Equal(outcome == MatchOutcome.Victory, Game.CompleteSound.IsPlaying);
+        Assert.Equal(outcome != MatchOutcome.Victory, Game.LoseSound.IsPlaying);
+        Assert.Equal(board == "" ? [] : new[] { (board, 1) }, boards.Where(b => b.Board is Game.WinsLeaderboard or Game.LossesLeaderboard));
+        Assert.Equal(raid && outcome == MatchOutcome.Victory, achievements.Contains(("winChallenge", 100f)));
+        Assert.False(raid && Game.GameOverBonusMenu.ActiveSelf);
+        CloseResult();
+        Assert.True(Host.RunUntil(() => !Game.SessionTransitioning, 60 * 3));
+        Assert.Equal(next, (Saver.GetInt("SeasonPractice"), Saver.GetInt("SeasonWeek"), Saver.GetInt("SeasonYear")));
+        Assert.Equal(!raid && week == 20 && outcome == MatchOutcome.Victory, Game.ChampionMenu.ActiveSelf);
+        if (!raid) Assert.Equal(outcome != MatchOutcome.Victory, Game.ScoreRematch.Owner.ActiveSelf);
     }
 }
