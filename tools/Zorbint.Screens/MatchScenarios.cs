@@ -18,6 +18,8 @@ internal static class MatchScenarios
         // A team bought up for the week, the panes closed over the field.
         yield return Program.TeamInWeek(week, Game.PaneOffense, 12 + 8 * week);
         game.ButtonWasPressed("DismissButton");
+        // The bought team's points may have finished a practice day meanwhile: let that move end first.
+        while (game.SessionTransitioning) yield return null;
         Menus.PlayerName = "Rookie Kicker";
         Saver.Set("CrewID", 4);
         Saver.Set("CrewTag", "TEE");
