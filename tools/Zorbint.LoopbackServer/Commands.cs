@@ -20,10 +20,12 @@ public static class Commands
         "  clear-faults            every endpoint answers normally again\n" +
         "  prize DEVICE=CODE:FIELD queue a chained check-in answer for a device, e.g. prize abc=6:25\n" +
         "  score CAT=DEVICE:TAG:SCORE  put a player's score on board CAT of the game Zorbint, e.g. score 1=bot1:Rex:40\n" +
+        "  opponent NAME|TAG|CREW|BADGE   add a team to the opponent search's pool (TAG and CREW may be empty)\n" +
+        "  clear-opponents         empty the pool: every search answers that there is no opponent\n" +
         "typed only: devices, log, help, quit";
 
     /// <summary>Options that take no value.</summary>
-    public static bool IsFlag(string name) => name is "quiet" or "clear-faults" or "help" or "devices" or "log" or "quit";
+    public static bool IsFlag(string name) => name is "quiet" or "clear-faults" or "clear-opponents" or "help" or "devices" or "log" or "quit";
 
     /// <summary>Applies one setting to a running server; null when done, otherwise what was wrong.</summary>
     public static string? Apply(LoopbackGameServer server, string name, string? value)
@@ -73,6 +75,16 @@ public static class Commands
                     server.State.Scores.Post(LoopbackGameServer.ProductFolder, category, parts[0], parts[1], points);
                     return null;
                 }
+                case "opponent":
+                {
+                    var team = OpponentTeam.Parse(value, out var error);
+                    if (team == null) return error;
+                    server.Opponents.Add(team);
+                    return null;
+                }
+                case "clear-opponents":
+                    server.Opponents.Clear();
+                    return null;
                 case "port" or "seed" or "quiet":
                     return name + " is a start option";
                 default:

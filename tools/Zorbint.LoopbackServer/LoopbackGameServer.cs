@@ -57,6 +57,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(ScoreEndpoints.CreatePost(State.Scores, SystemPath));
         Routes.Add(ScoreEndpoints.CreateBoards(State.Scores, SystemPath));
         foreach (var route in CrewEndpoints.Create(State, ProductPath)) Routes.Add(route);
+        Routes.Add(FindOpponentEndpoint.Create(Opponents, ProductPath));
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();
@@ -76,6 +77,8 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
     public ServerState State { get; }
     /// <summary>The reported matches, handed out as recorded opponents.</summary>
     public MatchStore Matches { get; } = new();
+    /// <summary>The stored teams the opponent search answers from.</summary>
+    public OpponentPool Opponents { get; } = new();
     public RouteTable Routes { get; } = new();
     public FaultSwitches Faults { get; }
     public RequestLog Requests { get; } = new();

@@ -35,7 +35,7 @@ public static class Program
         ["profile"] = new(menu => TeamInWeek(6, Game.PaneProfile, 40)),
         ["achievements"] = new(ProgressScenarios.Achievements),
         ["player-card"] = new(ProgressScenarios.PlayerCard),
-        ["versus"] = new(Versus),
+        ["versus"] = new(MatchScenarios.Versus),
         ["resume"] = new(Resume),
         ["crew-out"] = new(CrewScenarios.NotInACrew),
         ["crew-create"] = new(CrewScenarios.Creating),
@@ -47,6 +47,9 @@ public static class Program
         ["first-launch"] = new(FirstLaunch, KeepNameDialog: true),
         ["tutorial"] = new(TutorialStep),
         ["field-play"] = new(FieldPlay),
+        ["match"] = new(MatchScenarios.Match),
+        ["result"] = new(MatchScenarios.Result),
+        ["championship"] = new(MatchScenarios.Championship),
     };
 
     public static int Main(string[] args)
@@ -290,18 +293,6 @@ public static class Program
             game.PlusThing(new Super(86f), new Vector2(screen.X * 0.5f, screen.Y * 0.7f), false, new Color(0.33f, 0.59f, 1f));
             yield return new WaitSeconds(0.3f);
         }
-    }
-
-    /// <summary>The versus screen of a stored challenge that is due now.</summary>
-    static IEnumerator Versus(Menus menu)
-    {
-        if (Menus.GameScript is not { } game) yield break;
-        yield return TeamInWeek(3, Game.PaneOffense, 60);
-        game.VersusMenu.SetActive(true);
-        game.VersusMatchup.SetActive(true);
-        game.VersusLoading.Owner.SetActive(false);
-        game.VersusWeek.Value = Loc.L("Challenge").ToUpperInvariant();
-        game.VersusWeek.Owner.SendMessage("GradientColor", new Color(0.38f, 0.56f, 0.86f, 1f));
     }
 
     /// <summary>The welcome-back screen after ten minutes away.</summary>

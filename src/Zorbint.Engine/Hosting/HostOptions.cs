@@ -35,7 +35,7 @@ public sealed class HostOptions
     {
         var own = string.Concat(game.Options.Select(o => $" [{o.Name} {o.Argument}]"));
         return $"usage: {game.Name} [--headless] [--frames N | --seconds S] [--data-dir DIR] [--seed N] [--debug]\n" +
-               $"       {new string(' ', game.Name.Length)} [--screenshot FILE.png] [--size WxH]{own}\n" +
+               $"       {new string(' ', game.Name.Length)} [--screenshot FILE.png] [--size WxH] [--input FILE]{own}\n" +
                $"A headless run without --frames or --seconds stops after {DefaultHeadlessFrames} frames; --screenshot needs the window.";
     }
 

@@ -68,8 +68,8 @@ public sealed class HttpService(IHttpTransport transport)
         Send(new HttpRequestData("POST", url, fields.ToList()));
 
     /// <summary>A POST whose body is exactly <paramref name="body"/> (UTF-8), with the given content type.</summary>
-    public HttpRequest PostBody(string url, string body, string contentType) =>
-        Send(new HttpRequestData("POST", url, Body: body, ContentType: contentType));
+    public HttpRequest PostBody(string url, string body, string contentType, int maxBodyBytes = 0) =>
+        Send(new HttpRequestData("POST", url, MaxBodyBytes: maxBodyBytes, Body: body, ContentType: contentType));
 
     HttpRequest Send(HttpRequestData request)
     {

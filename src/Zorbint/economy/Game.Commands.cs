@@ -36,6 +36,7 @@ public partial class Game
         }
         else if (Begins("Crew", Name)) CrewCommand(Name);
         else if (Begins("GameOver", Name)) GameOverCommand(Name);
+        else if (Name == "ChampionBack") ChampionMenu.SetActive(false);
         else if (Begins("Store", Name)) StoreCommand(Name);
         else if (Name == "AchievementsBack")
         {

@@ -4,8 +4,6 @@ namespace Zorbint;
 // body, so its call compiles to nothing until the part that builds it moves it into its own file.
 public partial class Game
 {
-    // Match: starts StartMatch with the raid text, as a challenge.
-    partial void StartChallengeMatch(string Raid);
 
     // Crews: starts CrewSendMessage with the chat box's text.
     partial void StartCrewSendMessage();
@@ -13,9 +11,6 @@ public partial class Game
     partial void StartCheckAsyncRaid(bool Force);
     // Raids: hides the raid notification.
     partial void ClearRaidNotification();
-
-    // Calendar: match day's screens, the opponent search and the match start.
-    partial void EnterMatchDay();
 
     // Crews: drops the crew chat's player and message lists, as leaving a crew does.
     partial void ClearCrewChat();

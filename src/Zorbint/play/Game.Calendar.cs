@@ -137,7 +137,7 @@ public partial class Game
         }
         Saver.Save();
 
-        if (day == MatchDay) EnterMatchDay();
+        if (day == MatchDay) yield return EnterMatchDay();
         else if (Progress && day == 1) BringBackMusic();
 
         if (day < MatchDay) ShowPracticeSession(PracticeSessionText());

@@ -74,10 +74,13 @@ public sealed class CalendarScreensTests : FieldPlayTest
         Assert.False(Game.SessionTransitioning);
         Assert.Equal(SeasonPracticeBoxes.TopY, Game.ScorePracticeBoxes[6].AnchoredPosition.Y, 3);
 
-        // The rematch: match day again at once, no animation.
+        // The rematch: match day again at once, no animation; the calendar's step ends once the search has.
         Game.StartTask(Game.NewSession(true));
         Assert.Equal(7, Saver.GetInt("SeasonPractice"));
+        Assert.True(Game.SessionTransitioning);
+        Host.RunSeconds(2.1f);
         Assert.False(Game.SessionTransitioning);
+        Assert.True(Game.VersusMatchup.ActiveSelf);
         Assert.Equal(0, Game.PickupsLive.Count(l => l));
     }
 

@@ -29,13 +29,11 @@ public sealed class SeasonCalendarTests : GameWorldTest
         // from day, week, year, seen; progress; to day, week, year, seen
         { 1, 1, 0, false, true, 2, 1, 0, false },         // practice day done
         { 5, 9, 1, false, true, 6, 9, 1, false },
-        { 6, 1, 0, false, true, 7, 1, 0, false },         // last practice day: into match day
         { 7, 3, 0, true, true, 1, 4, 0, false },          // match won: next week, match day forgotten
         { 7, 16, 0, true, true, 1, 17, 0, false },        // won into the playoffs: just the next week
         { 7, 20, 0, true, true, 1, 1, 1, false },         // championship won: next season
         { 7, 20, 4, true, true, 1, 1, 5, false },
         { 7, 5, 0, true, false, 6, 5, 0, true },          // lost, drawn or left: the rematch state
-        { 6, 5, 0, true, true, 7, 5, 0, true },           // rematch pressed: match day again
         { 6, 5, 0, true, false, 6, 5, 0, true },          // a raid in the rematch state changes nothing
         { 3, 12, 2, false, false, 3, 12, 2, false },      // scene start or raid on a practice day
     };

@@ -27,6 +27,7 @@ public static class GameScreens
         ProfileContent.Build(ui, game);
         AchievementsContent.Build(ui, game);
         MatchScreensContent.Build(ui, game);
+        MatchDayContent.Build(ui, game);
         ResumeContent.Build(ui, game);
         RowTemplates.Build(ui, game);
     }
