@@ -213,6 +213,7 @@ public partial class Game
                 ToggleMute();
                 return;
             case "ProfileName":
+                ProfileNameEntry = true;
                 OpenNameEntry();
                 return;
             case "ProfileHelp":

@@ -151,6 +151,9 @@ public partial class Game
     /// <summary>The tutorial's popups show; tests of the other screens turn them off.</summary>
     internal static bool ShowTutorial = true;
 
+    /// <summary>Set when the profile's name button opened the name entry (nothing reads it).</summary>
+    public bool ProfileNameEntry;
+
     /// <summary>The name entry, from the first launch's set-up and the profile's name button.</summary>
     void OpenNameEntry() => Menus.Menu?.Login();
 }
