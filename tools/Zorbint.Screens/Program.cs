@@ -18,6 +18,9 @@ public static class Program
         ["name-dialog"] = NameDialog,
         ["field-rain"] = FieldInTheRain,
         ["bone-cloth"] = BoneClothPanels,
+        ["crew-out"] = CrewScenarios.NotInACrew,
+        ["crew-create"] = CrewScenarios.Creating,
+        ["crew-in"] = CrewScenarios.InACrew,
     };
 
     public static int Main(string[] args)

@@ -1,10 +1,12 @@
 namespace Zorbint.Engine;
 
 /// <summary>
-/// One request. <paramref name="MaxBodyBytes"/> bounds the reply's body for this kind of request (0: only the
-/// transport's own bound); a longer body fails the request.
+/// One request. A form is encoded by the transport; a <paramref name="Body"/> is sent byte for byte as UTF-8
+/// with <paramref name="ContentType"/>, for peers that need their own encoding. <paramref name="MaxBodyBytes"/>
+/// bounds the reply's body for this kind of request (0: only the transport's own bound); a longer body fails the request.
 /// </summary>
-public sealed record HttpRequestData(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form = null, int MaxBodyBytes = 0);
+public sealed record HttpRequestData(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form = null,
+    string? Body = null, string? ContentType = null, int MaxBodyBytes = 0);
 
 /// <summary>What came back: a status (0 when the transport failed) and the body, or the failure's text.</summary>
 public sealed record HttpResult(int Status, string Body, string? TransportError = null)
@@ -65,6 +67,10 @@ public sealed class HttpService(IHttpTransport transport)
     public HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
         Send(new HttpRequestData("POST", url, fields.ToList()));
 
+    /// <summary>A POST whose body is exactly <paramref name="body"/> (UTF-8), with the given content type.</summary>
+    public HttpRequest PostBody(string url, string body, string contentType) =>
+        Send(new HttpRequestData("POST", url, Body: body, ContentType: contentType));
+
     HttpRequest Send(HttpRequestData request)
     {
         var cts = new CancellationTokenSource();
@@ -117,7 +123,12 @@ public sealed class NetTransport : IHttpTransport, IDisposable
         try
         {
             using var message = new HttpRequestMessage(request.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, request.Url);
-            if (request.Form != null) message.Content = new FormUrlEncodedContent(request.Form);
+            if (request.Body != null)
+            {
+                message.Content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(request.Body));
+                message.Content.Headers.TryAddWithoutValidation("Content-Type", request.ContentType ?? "application/octet-stream");
+            }
+            else if (request.Form != null) message.Content = new FormUrlEncodedContent(request.Form);
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (response.Content.Headers.ContentLength is long declared && declared > limit) return new HttpResult(status, "", HttpLimits.TooLarge(limit));

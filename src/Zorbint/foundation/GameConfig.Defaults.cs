@@ -13,6 +13,7 @@ public sealed partial class GameConfig
             // Game server
             ["server.host"] = "",
             ["http.max-body-bytes"] = "262144",
+            ["server.max-reply-chars"] = "65536",
             // Data consent and the maker's pages
             ["consent.endpoint"] = "https://consent.adnetwork.example/region",
             ["privacy.url"] = "https://www.velmoray.example/privacy/",

@@ -17,6 +17,7 @@ public sealed partial class GameConfig
         if (serverProblem != null) ReportOnce("server.host", serverProblem, "playing offline");
 
         MaxReplyBodyBytes = Whole("http.max-body-bytes", positive: true);
+        MaxReplyChars = Whole("server.max-reply-chars", positive: true);
         ConsentEndpoint = GetString("consent.endpoint");
         PrivacyPolicyUrl = GetString("privacy.url");
         MakerWebsite = GetString("maker.web");
@@ -69,6 +70,8 @@ public sealed partial class GameConfig
     public string ServerBase => IsOnline ? ServerAddress + "/System/" : "";
     /// <summary>The bound on any reply body the network transport reads.</summary>
     public int MaxReplyBodyBytes { get; }
+    /// <summary>The longest reply of a form post to the game's server, in characters; a longer one counts as failed.</summary>
+    public int MaxReplyChars { get; }
     public string ConsentEndpoint { get; }
     public string PrivacyPolicyUrl { get; }
     public string MakerWebsite { get; }

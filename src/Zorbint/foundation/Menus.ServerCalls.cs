@@ -66,13 +66,16 @@ public sealed class PolledRequest : IEnumerator
     readonly World? world;
     readonly HttpRequest? request;
     readonly float limit;
+    readonly int maxReply;
     string? failure;
 
-    public PolledRequest(World world, HttpRequest request, float limit)
+    /// <param name="maxReply">Replies longer than this many characters count as failed (0: no bound).</param>
+    public PolledRequest(World world, HttpRequest request, float limit, int maxReply = 0)
     {
         this.world = world;
         this.request = request;
         this.limit = limit;
+        this.maxReply = maxReply;
     }
 
     PolledRequest(string failure) => this.failure = failure;
@@ -84,9 +87,11 @@ public sealed class PolledRequest : IEnumerator
     public float Waited { get; private set; }
     public bool TimedOut { get; private set; }
     /// <summary>Finished in time, without a transport error or an error status.</summary>
-    public bool Succeeded => failure == null && !TimedOut && request is { IsDone: true, Error: null };
-    /// <summary>Why it failed: "timed out", the transport's error, "HTTP/1.1 500"; null on success or while running.</summary>
-    public string? Error => failure ?? (TimedOut ? "timed out" : request is { IsDone: true } r ? r.Error : null);
+    public bool Succeeded => failure == null && !TimedOut && request is { IsDone: true, Error: null } && !TooLong;
+    /// <summary>Why it failed: "timed out", the transport's error, "HTTP/1.1 500", "reply too long"; null on success or while running.</summary>
+    public string? Error => failure ?? (TimedOut ? "timed out" : request is { IsDone: true } r ? r.Error ?? (TooLong ? "reply too long" : null) : null);
+
+    bool TooLong => maxReply > 0 && request!.Text.Length > maxReply;
     /// <summary>The reply's text; "" unless it succeeded.</summary>
     public string Text => Succeeded ? request!.Text : "";
 

@@ -1,3 +1,6 @@
+using System.Collections;
+using Zorbint.Engine;
+
 namespace Zorbint;
 
 /// <summary>
@@ -6,6 +9,39 @@ namespace Zorbint;
 /// </summary>
 public partial class Game
 {
+    /// <summary>
+    /// The crew check, started when the crew pane opens and after leaving a crew: before the crews' week
+    /// (outside debug builds) the pane shows the locked row; within 60 s of the last check the pane keeps
+    /// its view and nothing is sent; otherwise the busy wheel shows while the server is asked.
+    /// </summary>
+    public IEnumerator CheckCrew()
+    {
+        if (TotalWeek() + 1 < CrewAllowedWeek && !World.Services.Device.IsDebug)
+        {
+            SetText(CrewLockedValue, CrewAllowedWeek.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Show(CrewRow, true);
+            Show(CrewOutMenu, false);
+            Show(CrewInMenu, false);
+            Show(CrewLoadingWheel, false);
+            yield break;
+        }
+        Show(CrewRow, false);
+        if (TimeSinceLastCrewButton < 60) yield break;
+
+        TimeSinceLastCrewButton = 0;
+        Show(CrewLoadingWheel, true);
+        Show(CrewOutMenu, false);
+        Show(CrewInMenu, false);
+        var call = CrewPost("CrewCheck", FormField("DeviceID", Settings.DeviceID));
+        yield return call;
+        if (!call.Succeeded)
+        {
+            CrewConnectionError();
+            yield break;
+        }
+        CrewCheckReply(call.Text);
+    }
+
     /// <summary>
     /// Acts on the crew check's reply. "1:record:secret" parses the player's crew; "-1:secret" means the
     /// player is in no crew; "0" and "00" are refusals. A refused or unusable reply still replaces the

@@ -19,18 +19,20 @@ public static class MainScene
     internal static void Build(World world, Scene scene, Action<SceneObject>? moreUi)
     {
         var main = world.Create(MainObjectName);
+        // The game component comes first: the screens hand it their widgets as they are built. It does
+        // nothing on creation, so the framework's creation below still finds the whole scene.
+        var game = main.AddComponent<Game>();
         var ui = MainSceneUi.BuildRoot(world);
+        GameScreens.Build(ui, game);
         MainSceneContent.Build(ui);
         moreUi?.Invoke(ui);
         var gui = world.Create(Menus.GuiRootName);
         gui.SetActive(false);
         world.Create(AudioSourceParentName);
 
-        // The components come last, so that the framework's creation finds the whole scene; the game
-        // component first, as the menu component publishes it when it is created.
-        main.AddComponent<Game>();
-        // The field keeps its references on the game component; the framework's creation then finds it built.
-        MainField.Build(main.GetComponent<Game>()!);
+        // The menu component comes last, so that its creation finds the whole scene and publishes the game
+        // component; the field keeps its references on the game component.
+        MainField.Build(game);
         var menus = main.AddComponent<Menus>();
         menus.TapSound = UiParts.ClipOrNull(world, ResourceNames.Sounds.Tap);
     }

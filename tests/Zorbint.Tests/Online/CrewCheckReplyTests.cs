@@ -1,3 +1,4 @@
+using Zorbint.Engine;
 using Zorbint.Tests.Foundation;
 
 namespace Zorbint.Tests.Online;
@@ -7,7 +8,7 @@ public class CrewCheckReplyTests : StaticStateTest
 {
     const string Record = "5;Team%20One;1;0;9,Ann,3,7^12,Bob,5,2;ABCD1234;x;4;ONE;Go%20team;0;2016-05-01;3600";
 
-    readonly Game game = new();
+    readonly Game game = new World(new EngineServices { Preferences = new MemoryPreferences() }, seed: 1).Create("Main").AddComponent<Game>();
 
     public CrewCheckReplyTests()
     {

@@ -34,7 +34,7 @@ public class RequestLogTests
         await using var server = await LoopbackGameServer.StartAsync();
         using var client = Wire.Client();
 
-        using var response = await client.PostAsync(server.BaseUrl + "Zorbint/CrewCheck.php",
+        using var response = await client.PostAsync(server.BaseUrl + "Zorbint/NoSuchScript.php",
             new FormUrlEncodedContent([new("DeviceID", "a&b"), new("Secret", "s p")]));
 
         Assert.Equal(404, (int)response.StatusCode);

@@ -17,7 +17,14 @@ public sealed class ServerState
     string[] tunes = DefaultTunes.Values.ToArray();
     ConsentAnswer consent = ConsentAnswer.InRegion;
 
-    public ServerState(int? seed = null) => random = seed is int s ? new Random(s) : new Random();
+    public ServerState(int? seed = null)
+    {
+        random = seed is int s ? new Random(s) : new Random();
+        Crews = new CrewRoster(this, seed);
+    }
+
+    /// <summary>The crews, shared by every device that calls.</summary>
+    public CrewRoster Crews { get; }
 
     internal object Gate { get; } = new();
 

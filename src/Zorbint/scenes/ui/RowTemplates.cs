@@ -1,0 +1,156 @@
+using System.Numerics;
+using Zorbint.Engine;
+using Zorbint.Engine.UI;
+using static Zorbint.Scenes.ScreenParts;
+
+namespace Zorbint.Scenes;
+
+/// <summary>
+/// The five row templates that the game copies into its lists: item rows (offense and defense), the
+/// player card's statistic and candidate rows, the stadium and ball rows, and the achievement rows.
+/// Each carries the child paths that the rows' binding looks up ("RowNamePanel/RowName",
+/// "PurchaseButton/Requirements/Amount", ...). Layout of a row, left to right: the picture with the
+/// level badge on its corner, the name and the effect line, and the buy button with its price.
+/// The templates stay inactive under a hidden holder.
+/// </summary>
+internal static class RowTemplates
+{
+    public const string StadiumRowTag = "StadiumRow";
+    public const float Height = 92;
+    static readonly Vector2 ButtonSize = new(150, 74);
+    static readonly Color LevelBack = new(0.16f, 0.42f, 0.9f, 1f);
+
+    public static void Build(SceneObject ui, Game game)
+    {
+        var holder = ui.AddUiChild("RowTemplates");
+        holder.Fill();
+        holder.SetActive(false);
+        game.ItemRowTemplate = ItemRow(holder);
+        game.StatRowTemplate = StatRow(holder);
+        game.SignRowTemplate = SignRow(holder);
+        game.StadiumRowTemplate = StadiumRow(holder);
+        game.AchievementRowTemplate = AchievementRow(holder);
+        game.RowSprite = UiParts.SpriteOrNull(ui.World, ResourceNames.Rows.Row);
+        game.RowSuperstarSprite = UiParts.SpriteOrNull(ui.World, ResourceNames.Rows.RowSuperstar);
+        game.RowCashIcon = UiParts.SpriteOrNull(ui.World, ResourceNames.Rows.CashIcon);
+        game.RowDiamondIcon = UiParts.SpriteOrNull(ui.World, ResourceNames.Rows.DiamondIcon);
+    }
+
+    /// <summary>An offense or defense position: the row body opens the player card, the button buys a level.</summary>
+    static SceneObject ItemRow(SceneObject holder)
+    {
+        var row = Frame(holder, "ItemRow");
+        var body = row.AddComponent<Button>();
+        body.TargetGraphic = row.GetComponent<Image>();
+        Picture(row, withLevel: true);
+        NameLines(row, withModifier: true);
+        PriceButton(row, withRequirements: true);
+        return row;
+    }
+
+    /// <summary>A statistic of the player on the card: picture, name, rating, price of the next point.</summary>
+    static SceneObject StatRow(SceneObject holder)
+    {
+        var row = Frame(holder, "PlayerRow");
+        Picture(row, withLevel: true);
+        NameLines(row, withModifier: false);
+        PriceButton(row, withRequirements: true);
+        return row;
+    }
+
+    /// <summary>A candidate to sign: name, then five title and value pairs, and the sign button.</summary>
+    static SceneObject SignRow(SceneObject holder)
+    {
+        var row = Frame(holder, "SignRow");
+        var names = row.AddUiChild("RowNamePanel");
+        names.Place(TopLeft, TopLeft, new Vector2(16, -6), new Vector2(340, 36), TopLeft);
+        UiParts.Label(names, "RowName", "", 24).FontStyle = FontStyle.Bold;
+        string[] pairs = ["Age", "Weight", "Height", "Overall", "Level"];
+        float[] widths = [56, 90, 70, 56, 56];
+        float x = 16;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            Text(row, "Row" + pairs[i] + "Title", "", 15, TopLeft, new Vector2(x, -44), new Vector2(widths[i], 18)).Color = Muted;
+            Text(row, "Row" + pairs[i] + "Value", "", 20, TopLeft, new Vector2(x, -62), new Vector2(widths[i], 24), bold: true);
+            x += widths[i] + 2;
+        }
+        PriceButton(row, withRequirements: true);
+        return row;
+    }
+
+    /// <summary>A stadium upgrade or a ball: picture, name, effect, and the get or use button.</summary>
+    static SceneObject StadiumRow(SceneObject holder)
+    {
+        var row = Frame(holder, "StadiumRow");
+        row.Tag = StadiumRowTag;
+        Picture(row, withLevel: false);
+        NameLines(row, withModifier: false);
+        PriceButton(row, withRequirements: true);
+        return row;
+    }
+
+    /// <summary>An achievement: picture, task line, six stars, and the claim button with its reward icon.</summary>
+    static SceneObject AchievementRow(SceneObject holder)
+    {
+        var row = Frame(holder, "AchievementsRow");
+        Picture(row, withLevel: false);
+        NameLines(row, withModifier: false);
+        var stars = row.AddUiChild("RowStars");
+        stars.Place(TopLeft, TopLeft, new Vector2(100, -62), new Vector2(6 * 24, 22), TopLeft);
+        for (int k = 0; k < 6; k++)
+            Icon(stars, "Star" + k, ResourceNames.Achievements.StarUnfilled, Left, new Vector2(k * 24, 0), new Vector2(22, 22));
+        var button = PriceButton(row, withRequirements: false);
+        Icon(button, "PurchaseButtonIcon", ResourceNames.Rows.DiamondIcon, Left, new Vector2(12, 0), new Vector2(30, 30));
+        return row;
+    }
+
+    static SceneObject Frame(SceneObject holder, string name)
+    {
+        var row = UiParts.Row(holder, name, Height);
+        // The rows' own backgrounds are swapped by the code (ordinary or superstar).
+        if (UiParts.SpriteOrNull(holder.World, ResourceNames.Rows.Row) is { } sprite)
+        {
+            var image = row.GetComponent<Image>()!;
+            image.Sprite = sprite;
+            image.Type = ImageType.Sliced;
+            image.Color = Color.White;
+        }
+        return row;
+    }
+
+    static void Picture(SceneObject row, bool withLevel)
+    {
+        Icon(row, "RowImage", null, Left, new Vector2(12, 0), new Vector2(74, 74));
+        if (!withLevel) return;
+        var level = Solid(row, "RowLevelPanel", LevelBack, TopLeft, new Vector2(8, -56), new Vector2(46, 26));
+        var value = UiParts.Label(level.Owner, "RowLevelValue", "", 18, TextAnchor.MiddleCenter);
+        value.FontStyle = FontStyle.Bold;
+    }
+
+    static void NameLines(SceneObject row, bool withModifier)
+    {
+        var names = row.AddUiChild("RowNamePanel");
+        names.Place(TopLeft, TopLeft, new Vector2(98, -8), new Vector2(260, 34), TopLeft);
+        Text(names, "RowName", "", 23, Left, Vector2.Zero, new Vector2(200, 34), bold: true);
+        if (withModifier) Text(names, "RowNameModifier", "", 19, Right, Vector2.Zero, new Vector2(64, 34), TextAnchor.MiddleRight).Color = Muted;
+        var lines = row.AddUiChild("RowDescriptionPanel");
+        lines.Place(TopLeft, TopLeft, new Vector2(98, -42), new Vector2(260, 44), TopLeft);
+        Text(lines, "RowDescription", "", 18, TopLeft, Vector2.Zero, new Vector2(260, 22)).Color = Muted;
+        Text(lines, "RowDescriptionModifier", "", 18, TopLeft, new Vector2(0, -22), new Vector2(260, 22)).Color = new Color(1f, 0.45f, 0.45f);
+    }
+
+    /// <summary>The buy button at the right: its label (the gain, or "Get", "Sign") under the price box.</summary>
+    static SceneObject PriceButton(SceneObject row, bool withRequirements)
+    {
+        var button = Button(row, "PurchaseButton", "", Right, new Vector2(-10, 0), ButtonSize, "PurchaseButtonValue", 19);
+        var o = button.Owner;
+        if (!withRequirements) return o;
+        var label = o.Find("PurchaseButtonValue")!;
+        label.Place(Bottom, Bottom, new Vector2(0, 8), new Vector2(-12 + ButtonSize.X, 26), Bottom);
+        var price = o.AddUiChild("Requirements");
+        price.Place(Top, Top, new Vector2(0, -8), new Vector2(ButtonSize.X - 16, 32), Top);
+        Icon(price, "Image", ResourceNames.Rows.CashIcon, Left, Vector2.Zero, new Vector2(30, 30));
+        Text(price, "Amount", "", 22, Left, new Vector2(32, 0), new Vector2(ButtonSize.X - 50, 30), TextAnchor.MiddleCenter, bold: true);
+        return o;
+    }
+}

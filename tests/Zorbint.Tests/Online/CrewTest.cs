@@ -1,0 +1,41 @@
+using Zorbint.Engine;
+using Zorbint.Tests.Foundation;
+
+namespace Zorbint.Tests.Online;
+
+/// <summary>
+/// Crew tests on the real main scene: devices made with <see cref="Device"/>, each with its own store folder,
+/// the game's English texts loaded, the game's server setting pointed at <paramref name="origin"/>.
+/// </summary>
+public abstract class CrewTest : StaticStateTest, IDisposable
+{
+    readonly GameConfig config = GameConfig.Current;
+    readonly MenuFramework.AchievementTable.Snapshot achievements = MenuFramework.AchievementTable.Take();
+    readonly List<string> folders = new();
+
+    protected CrewTest(string origin = "http://127.0.0.1:9")
+    {
+        GameConfig.Current = GameConfig.Defaults.With("server.host", origin);
+        var english = new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")).LoadText("Localization/English/English");
+        Loc.LoadLanguage(english!, "English");
+    }
+
+    protected CrewDevice Device(string id, string name, IHttpTransport transport, bool debug = false, Action<EngineServices>? configure = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("zorbint-crew-").FullName;
+        folders.Add(folder);
+        return new CrewDevice(id, name, folder, transport, debug, configure);
+    }
+
+    public new void Dispose()
+    {
+        CrewDevice.Forget();
+        Menus.ResetStatics();
+        achievements.Restore();
+        GameConfig.Current = config;
+        base.Dispose();
+        foreach (var f in folders)
+            try { Directory.Delete(f, true); }
+            catch (IOException) { }
+    }
+}

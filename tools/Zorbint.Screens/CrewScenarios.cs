@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Numerics;
+using System.Text;
+using Zorbint.Engine;
+using Zorbint.Engine.UI;
+
+namespace Zorbint.Screens;
+
+/// <summary>
+/// The crew pane against a running loopback server (--server): other players' crews are made first by
+/// posting to the server as their devices would, then the pane opens as its tab opens it.
+/// </summary>
+static class CrewScenarios
+{
+    /// <summary>The join tab with three open crews, one of them with markup in its texts (shown as typed).</summary>
+    public static IEnumerator NotInACrew(Menus menu)
+    {
+        yield return Seed(
+            ("screens-dev-1", "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder - every single week of the season"),
+            ("screens-dev-2", "Leo <b>Bold</b>", "Field Goal Club", "FGC", 40, "<color=red>red</color> stays plain"),
+            ("screens-dev-3", "Ana Ruiz", "Tee Time", "TEE", 77, ""));
+        yield return OpenPane();
+    }
+
+    /// <summary>The create tab with a name, a tag and enough cash for the button.</summary>
+    public static IEnumerator Creating(Menus menu)
+    {
+        Saver.Set("Cash", new Super(120));
+        yield return OpenPane();
+        yield return new WaitSeconds(1f);
+        if (Menus.GameScript is not { } game) yield break;
+        Menus.SelectedButton = "CrewOutTab1";
+        game.CrewButtonWasPressed("CrewOutTab1");
+        game.CrewCreateName!.Text = "Sunday  Legends!";
+        game.CrewCreateTag!.Text = "sun";
+        game.CrewCreateMotto!.Text = "Two points or bust";
+        game.CrewChooseIconSelect(23);
+        yield return new WaitSeconds(1.2f);
+    }
+
+    /// <summary>The own crew of four, the player one of them, with the coach's scrolling motto.</summary>
+    public static IEnumerator InACrew(Menus menu)
+    {
+        const string coach = "screens-coach";
+        if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
+        yield return Seed((coach, "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder - every single week of the whole season, rain or shine"));
+        var crewId = Post("CrewUnfilled", null).Split(';') is { Length: > 6 } f ? f[6] : "1";
+        foreach (var (device, name) in new[] { ("screens-member-1", "Sam Reed"), ("screens-member-2", "Kai <i>Li</i>"), (Settings.DeviceID, Menus.PlayerName) })
+            Post("CrewJoin", [("DeviceID", device), ("PlayerName", Menus.NEscapeURL(name)), ("VornName", "jqah"), ("CrewID", crewId), ("InviteCode", "")]);
+        yield return OpenPane();
+    }
+
+    /// <summary>What the crew tab does: the pane shows (score header hidden) and the crew check runs.</summary>
+    static IEnumerator OpenPane()
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        Saver.Set("SeasonWeek", 7);
+        if (game.JoinCrewRows.Length == 0) game.CrewStart(); // until the game's set-up calls it
+        // Until the hub keeps its tab bar on the bottom edge through the safe-area anchoring.
+        if (Menus.NewUI?.Find("MainButtons")?.GetComponent<RectTransform>() is { } bar)
+        {
+            bar.AnchorMin = Vector2.Zero;
+            bar.AnchorMax = Vector2.UnitX;
+        }
+        Menus.NewUI?.Find("ScoreMenu")?.SetActive(false);
+        game.CrewMenu.SetActive(true);
+        game.StartTask(game.CheckCrew());
+        yield return new WaitSeconds(1.5f);
+    }
+
+    static IEnumerator Seed(params (string Device, string Coach, string Name, string Tag, int Icon, string Motto)[] crews)
+    {
+        foreach (var c in crews)
+            Post("CrewCreate", [("DeviceID", c.Device), ("PlayerName", Menus.NEscapeURL(c.Coach)), ("CrewName", Menus.NEscapeURL(c.Name)),
+                ("VornName", "jqah"), ("CrewTag", Menus.NEscapeURL(c.Tag)), ("CrewIcon", c.Icon.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                ("CrewMotto", Menus.NEscapeURL(c.Motto)), ("CrewPrivacy", "0")]);
+        yield return null;
+    }
+
+    /// <summary>One request to the crew server as another device makes it; GET without fields.</summary>
+    static string Post(string endpoint, (string Name, string Value)[]? fields)
+    {
+        var url = GameConfig.Current.ServerBase + Game.CrewScript(endpoint);
+        if (GameConfig.Current.ServerBase.Length == 0)
+        {
+            Log.Error("Screens: the crew scenarios need --server (the loopback server's address)");
+            return "";
+        }
+        using var client = new HttpClient();
+        HttpResponseMessage reply;
+        if (fields == null) reply = client.GetAsync(url).GetAwaiter().GetResult();
+        else
+        {
+            var body = Menus.FormBody(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)).ToList());
+            var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+            content.Headers.TryAddWithoutValidation("Content-Type", Menus.FormContentType);
+            reply = client.PostAsync(url, content).GetAwaiter().GetResult();
+        }
+        return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+    }
+}
