@@ -54,6 +54,7 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(ConsentRegionEndpoint.Create(State));
         Routes.Add(RandomNamesEndpoint.Create(SystemPath));
         foreach (var route in CrewEndpoints.Create(State, ProductPath)) Routes.Add(route);
+        foreach (var route in CrewTalkEndpoints.Create(State, ProductPath)) Routes.Add(route);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();

@@ -38,12 +38,4 @@ public partial class Game
 
     // Crews: reports an achievement's progress to the achievements.
     partial void ReportCrewAchievement(string ID, int Progress);
-    // Crews: drops the crew chat's player and message lists, as leaving a crew does.
-    partial void ClearCrewChat();
-    // Crew chat: starts the chat check of the chat tab, which refreshes it while it shows.
-    partial void StartCheckChat();
-    // Boards: starts the download of the weekly (0) or the career (1) board.
-    partial void StartCrewBoards(int IsCareer);
-    // Boards: shows the conquest countdown after the crew tick has counted it down.
-    partial void CrewUpdateConquestSecondsRemaining();
 }

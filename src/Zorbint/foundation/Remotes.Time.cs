@@ -30,6 +30,9 @@ public sealed partial class Remotes
     /// <summary>Play time: the world's running time, which stops while the app is paused.</summary>
     double PlayTime => World.Time.UnscaledTimePrecise;
 
+    /// <summary>The check-in object exists, so <see cref="ServerTime"/> reads its world's clock.</summary>
+    public static bool IsRunning => live != null;
+
     /// <summary>Now, in UTC: the server's clock once synchronised, the device clock before.</summary>
     public static DateTime ServerTime()
     {

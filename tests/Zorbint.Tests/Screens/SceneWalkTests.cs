@@ -25,7 +25,8 @@ public class SceneWalkTests : MenuTest
         [RowData.PurchaseButtonPath, RowData.PurchaseValueTextPath, RowData.RequirementsPath, RowData.ReqAmountPath, RowData.ReqImagePath];
 
     // Filled by the game's set-up from the scene's objects, or by the crew screens' own binding.
-    static readonly HashSet<string> FilledLater = ["ScoreDots", "ScorePracticeBoxCanvases", "CrewIcons"];
+    // CrewChatMessageObjects: the chat rows are made by the first chat reply.
+    static readonly HashSet<string> FilledLater = ["ScoreDots", "ScorePracticeBoxCanvases", "CrewIcons", "CrewChatMessageObjects"];
 
     [Fact]
     public void Every_widget_field_template_and_child_path_the_game_uses_is_in_the_main_scene()
