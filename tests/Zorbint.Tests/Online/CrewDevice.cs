@@ -17,6 +17,7 @@ public sealed class CrewCommandProbe : Component
     void ButtonWasPressed(string Name)
     {
         if (Name == "MainButtonsCrew") OpenPane();
+        else if (Name == "CrewChatSend") Game.StartCrewSendMessage();
         else Game.CrewButtonWasPressed(Name);
     }
 
