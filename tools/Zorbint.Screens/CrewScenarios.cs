@@ -30,7 +30,7 @@ static class CrewScenarios
         yield return new WaitSeconds(1f);
         if (Menus.GameScript is not { } game) yield break;
         Menus.SelectedButton = "CrewOutTab1";
-        game.CrewButtonWasPressed("CrewOutTab1");
+        game.CrewCommandOf("CrewOutTab1");
         game.CrewCreateName!.Text = "Sunday  Legends!";
         game.CrewCreateTag!.Text = "sun";
         game.CrewCreateMotto!.Text = "Two points or bust";
@@ -55,16 +55,14 @@ static class CrewScenarios
     {
         if (Menus.GameScript is not { } game) yield break;
         Saver.Set("SeasonWeek", 7);
-        if (game.JoinCrewRows.Length == 0) game.CrewStart(); // until the game's set-up calls it
         // Until the hub keeps its tab bar on the bottom edge through the safe-area anchoring.
         if (Menus.NewUI?.Find("MainButtons")?.GetComponent<RectTransform>() is { } bar)
         {
             bar.AnchorMin = Vector2.Zero;
             bar.AnchorMax = Vector2.UnitX;
         }
-        Menus.NewUI?.Find("ScoreMenu")?.SetActive(false);
-        game.CrewMenu.SetActive(true);
-        game.StartTask(game.CheckCrew());
+        game.SeenCrewPopupThisSession = true;
+        game.PaneSelect(Game.PaneCrew);
         yield return new WaitSeconds(1.5f);
     }
 

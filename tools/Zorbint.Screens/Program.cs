@@ -21,6 +21,10 @@ public static class Program
         ["crew-out"] = CrewScenarios.NotInACrew,
         ["crew-create"] = CrewScenarios.Creating,
         ["crew-in"] = CrewScenarios.InACrew,
+        ["offense"] = OffensePane,
+        ["defense"] = DefensePane,
+        ["store"] = StorePane,
+        ["plus-text"] = PlusText,
     };
 
     public static int Main(string[] args)
@@ -130,5 +134,61 @@ public static class Program
         panel.firstRow = firstRow;
         panel.optimizeDistance = 1000f;
         panel.wind = true;
+    }
+
+    /// <summary>A team some days in: levels bought, cash to spend, in the given week; the pane opened.</summary>
+    static IEnumerator TeamInWeek(int week, string pane, int levels)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        Saver.Set(Game.SeasonWeekKey, week);
+        Saver.Set(Game.SeasonPracticeKey, 3);
+        foreach (var side in new[] { Game.offenseData, Game.defenseData })
+        {
+            int level = levels;
+            foreach (var item in side)
+            {
+                if (level <= 0) break;
+                item.owned = level;
+                item.signed = true;
+                // A drafted player's ratings, as the players' generator gives them.
+                foreach (var stat in item.stats ?? []) stat.Value = 55 + level % 30;
+                level = level * 2 / 3;
+            }
+        }
+        Saver.Set("Cash", Game.offenseData[1].cost() * 1.5f);
+        Saver.Set("Currency", 120);
+        Game.AddCash(new Super(0f));
+        Game.AddCurrency(Curr.Diamonds, 0);
+        game.PaneSelect(pane);
+        yield return new WaitSeconds(1.2f);
+    }
+
+    /// <summary>The offense pane in week 2: the kicker and the first positions with their levels, gains and prices.</summary>
+    static IEnumerator OffensePane(Menus menu) => TeamInWeek(2, Game.PaneOffense, 60);
+
+    /// <summary>The defense pane in week 3, the week its tab opens.</summary>
+    static IEnumerator DefensePane(Menus menu) => TeamInWeek(3, Game.PaneDefense, 90);
+
+    /// <summary>The store pane in week 6 with the video offer made.</summary>
+    static IEnumerator StorePane(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        game.StoreVideoCounter = game.StoreVideoTrigger; // the next tick makes the offer
+        yield return TeamInWeek(6, Game.PaneStore, 40);
+    }
+
+    /// <summary>A "+cash" amount floating up over the field where a pickup was collected.</summary>
+    static IEnumerator PlusText(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        yield return TeamInWeek(2, Game.PaneOffense, 30);
+        // Keeps the amounts coming, so that a screenshot at any later frame catches some in flight.
+        var screen = menu.World.Input.ScreenSize;
+        for (int i = 0; i < 40; i++)
+        {
+            game.PlusThing(new Super(1250f + 37 * i), new Vector2(screen.X * (0.55f + 0.05f * (i % 3)), screen.Y * 0.62f), true, new Color(0.69f, 1f, 0.28f));
+            game.PlusThing(new Super(86f), new Vector2(screen.X * 0.5f, screen.Y * 0.7f), false, new Color(0.33f, 0.59f, 1f));
+            yield return new WaitSeconds(0.3f);
+        }
     }
 }

@@ -77,6 +77,7 @@ public partial class Game
     public void OpenGame()
     {
         var pieces = new Dictionary<string, string>(StringComparer.Ordinal);
+        bool damaged = false;
         foreach (var item in vornData.Values)
         {
             var record = Saver.Get(item.id);
@@ -86,18 +87,22 @@ public partial class Game
             {
                 var parts = piece.Split(',');
                 if (parts.Length >= 2) pieces[parts[0]] = parts[1];
+                else damaged = true;
             }
-            item.owned = IntPiece(pieces, "owned");
-            item.nameFirst = UnescapeName(pieces.GetValueOrDefault("nameF", ""));
-            item.nameLast = UnescapeName(pieces.GetValueOrDefault("nameL", ""));
-            item.age = IntPiece(pieces, "age");
-            item.weight = IntPiece(pieces, "wt");
-            item.height = IntPiece(pieces, "ht");
-            item.signed = BoolPiece(pieces, "signed");
-            item.superstar = BoolPiece(pieces, "sup");
+            item.owned = IntPiece(pieces, "owned", ref damaged);
+            item.nameFirst = UnescapeName(TextPiece(pieces, "nameF", ref damaged));
+            item.nameLast = UnescapeName(TextPiece(pieces, "nameL", ref damaged));
+            item.age = IntPiece(pieces, "age", ref damaged);
+            item.weight = IntPiece(pieces, "wt", ref damaged);
+            item.height = IntPiece(pieces, "ht", ref damaged);
+            item.signed = BoolPiece(pieces, "signed", ref damaged);
+            item.superstar = BoolPiece(pieces, "sup", ref damaged);
             var stats = item.stats ?? [];
-            for (int i = 0; i < stats.Length; i++) stats[i].Value = IntPiece(pieces, StatKey(i));
+            for (int i = 0; i < stats.Length; i++) stats[i].Value = IntPiece(pieces, StatKey(i), ref damaged);
+            // Fields this version does not know (a newer version's record) are passed over.
+            if (pieces.Count > 8 + stats.Length) damaged = true;
         }
+        if (damaged) Log.Warning("A saved team record was damaged, cut short or from a newer version: its unreadable fields start from their defaults");
         ProgressRemaining = Saver.GetSuper("ProgressRemaining");
     }
 
@@ -167,11 +172,27 @@ public partial class Game
 
     static string StatKey(int i) => i < StatKeys.Length ? StatKeys[i] : "stat" + i.ToString(CultureInfo.InvariantCulture);
 
-    static int IntPiece(Dictionary<string, string> pieces, string key) =>
-        pieces.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int x) ? x : 0;
+    // A field that is missing or does not read marks the record as damaged and reads as its default.
+    static int IntPiece(Dictionary<string, string> pieces, string key, ref bool damaged)
+    {
+        if (pieces.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int x)) return x;
+        damaged = true;
+        return 0;
+    }
 
-    static bool BoolPiece(Dictionary<string, string> pieces, string key) =>
-        pieces.TryGetValue(key, out var v) && bool.TryParse(v, out bool b) && b;
+    static bool BoolPiece(Dictionary<string, string> pieces, string key, ref bool damaged)
+    {
+        if (pieces.TryGetValue(key, out var v) && bool.TryParse(v, out bool b)) return b;
+        damaged = true;
+        return false;
+    }
+
+    static string TextPiece(Dictionary<string, string> pieces, string key, ref bool damaged)
+    {
+        if (pieces.TryGetValue(key, out var v)) return v;
+        damaged = true;
+        return "";
+    }
 
     // A record's separators cannot appear in a value, so a name carrying "~" or "," (or the escape
     // character) is written with them escaped. The names the game makes have none of the three, so

@@ -3,18 +3,11 @@ using Zorbint.Engine;
 namespace Zorbint;
 
 /// <summary>
-/// The game component of the main scene, on the main object beside <see cref="Menus"/>. For now it
-/// drives the framework's input pump, the first thing its per-frame step does, and ends its one-time
-/// set-up with the fade-in that uncovers the screen.
+/// The game component of the main scene, on the main object beside <see cref="Menus"/>: the economy of
+/// the player's side, the rows of every game screen and the economy's clocks. Its one-time set-up runs on
+/// the first frame (Game.Setup.cs); its per-frame step first drives the framework's input pump.
 /// </summary>
 public partial class Game : Component
 {
-    protected override void OnFirstFrame()
-    {
-        // The set-up's last step: the menu framework starts behind an opaque overlay that takes every
-        // tap until the game fades it out.
-        Menus.Menu?.StartTaskByName("Fade", 0f);
-    }
-
     protected override void OnFrame() => Menus.Menu?.CheckButtons();
 }

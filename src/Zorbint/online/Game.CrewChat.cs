@@ -30,8 +30,6 @@ public partial class Game
     public List<Text>? CrewChatMessageObjects;
     /// <summary>The row template, never shown as a row itself.</summary>
     public SceneObject? CrewChatMessageObject;
-    /// <summary>The chat entry field.</summary>
-    public InputField? CrewChatInput;
 
     /// <summary>Opens the chat tab; fetches new messages at once when the gate allows, else 20 s later.</summary>
     public IEnumerator CheckChat()
@@ -65,11 +63,8 @@ public partial class Game
         StartTask(CheckChat());
     }
 
-    /// <summary>The send button: sends the entry field's text unless it is empty or a single space.</summary>
-    public void StartCrewSendMessage()
-    {
-        if (CrewChatInput is { } box && box.Text != "" && box.Text != " ") StartTask(CrewSendMessage());
-    }
+    /// <summary>The send button, once the command table has seen text in the entry field.</summary>
+    void StartCrewSendMessage() => StartTask(CrewSendMessage());
 
     /// <summary>Sends the entry field's text as typed; the field is emptied only when the server took it.</summary>
     public IEnumerator CrewSendMessage()

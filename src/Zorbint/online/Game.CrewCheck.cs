@@ -9,6 +9,8 @@ namespace Zorbint;
 /// </summary>
 public partial class Game
 {
+    void StartCheckCrew() => StartTask(CheckCrew());
+
     /// <summary>
     /// The crew check, started when the crew pane opens and after leaving a crew: before the crews' week
     /// (outside debug builds) the pane shows the locked row; within 60 s of the last check the pane keeps

@@ -9,12 +9,15 @@ namespace Zorbint;
 /// </summary>
 public partial class Game
 {
+    /// <summary>The command table's crew share: <paramref name="Handled"/> when the name was one of these commands.</summary>
+    public void CrewButtonWasPressed(string Name, ref bool Handled) => Handled = CrewCommandOf(Name);
+
     /// <summary>Acts on a crew button; false for a name that is not one of these crew commands.</summary>
-    public bool CrewButtonWasPressed(string Name)
+    public bool CrewCommandOf(string Name)
     {
         if (Menus.Begins("CrewOut", Name))
         {
-            if (Menus.Begins("CrewOutTab", Name)) ChangeNotInCrewCategory(Menus.Trim());
+            if (Menus.Begins("CrewOutTab", Name)) ChangeNotInCrewCategory(TrailingRow(Name));
             return true;
         }
         if (Menus.Begins("CrewJoin", Name))
@@ -31,7 +34,7 @@ public partial class Game
         }
         if (Menus.Begins("CrewIn", Name))
         {
-            if (Menus.Begins("CrewInTab", Name)) ChangeInCrewCategory(Menus.Trim());
+            if (Menus.Begins("CrewInTab", Name)) ChangeInCrewCategory(TrailingRow(Name));
             return true;
         }
         if (Menus.Begins("CrewMine", Name))
@@ -61,6 +64,15 @@ public partial class Game
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The row number at the end of <paramref name="name"/>, read as <see cref="Menus.Trim"/> reads the pressed button's.</summary>
+    static int TrailingRow(string name)
+    {
+        var pressed = Menus.SelectedButton;
+        Menus.SelectedButton = name;
+        try { return Menus.Trim(); }
+        finally { Menus.SelectedButton = pressed; }
     }
 
     /// <summary>A text box changed, typed or set by the game; only the crew boxes are heard.</summary>

@@ -6,7 +6,8 @@ namespace Zorbint;
 /// <summary>
 /// Tickers for lines too wide for their frame: each line exists twice, and the two copies run right to
 /// left one behind the other, so one enters as the other leaves. A line that fits is centred and its
-/// second copy parked out of sight. Widths are read again every frame; nothing is allocated per frame.
+/// second copy parked out of sight. Widths are read again every frame from the rectangles themselves (reading
+/// one brings its layout up to date); nothing is allocated per frame.
 /// </summary>
 public partial class Game
 {
@@ -39,24 +40,27 @@ public partial class Game
         var a = CrewMineMessageRect;
         var b = CrewMineMessageRect2;
         if (a == null || b == null || CrewMineMessageParent == null) yield break;
-        if (!SetUpTicker(a, b, CrewMineMessageParent.SizeDelta.X, MessageGap)) yield break;
+        if (!SetUpTicker(a, b, CrewMineMessageParent.Rect.Width, MessageGap)) yield break;
         while (true)
         {
-            StepTicker(a, b, CrewMineMessageParent.SizeDelta.X, MessageGap);
+            StepTicker(a, b, CrewMineMessageParent.Rect.Width, MessageGap);
             yield return null;
         }
     }
 
-    /// <summary>The join rows' frame: the widths of the row, its centre and its message mask added up.</summary>
+    /// <summary>
+    /// The join rows' frame: the row's width and the size deltas of its centre and its message mask added up,
+    /// which is the mask's width when each stretches inside the one before.
+    /// </summary>
     float JoinFrameWidth() =>
-        (CrewJoinRow?.GetComponent<RectTransform>()?.SizeDelta.X ?? 0)
+        (CrewJoinRow?.GetComponent<RectTransform>()?.Rect.Width ?? 0)
         + (CrewJoinPurchaseCenter?.SizeDelta.X ?? 0) + (CrewJoinPurchaseCenterMessageMask?.SizeDelta.X ?? 0);
 
     /// <summary>Places a pair for its first frame; true when the line is too wide and scrolls.</summary>
     static bool SetUpTicker(RectTransform? a, RectTransform? b, float frame, float gap)
     {
         if (a == null || b == null) return false;
-        float wA = a.SizeDelta.X;
+        float wA = a.Rect.Width;
         if (wA >= frame - ScrollFitMargin)
         {
             SetX(a, ScrollStart);
@@ -73,7 +77,7 @@ public partial class Game
     {
         if (a == null || b == null) return;
         float step = -ScrollSpeed * Time.DeltaTime * (Menus.MainCanvas?.ScaleFactor ?? 1f);
-        float wA = a.SizeDelta.X, wB = b.SizeDelta.X;
+        float wA = a.Rect.Width, wB = b.Rect.Width;
         SetX(a, a.AnchoredPosition.X + step);
         SetX(b, b.AnchoredPosition.X + step);
         if (a.AnchoredPosition.X < -wA) SetX(a, MathF.Max(frame, b.AnchoredPosition.X + wB + gap));

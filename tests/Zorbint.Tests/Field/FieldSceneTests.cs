@@ -136,7 +136,7 @@ public class FieldSceneTests : FieldTest
     }
 
     [Fact]
-    public void The_audio_sources_wait_silent_under_their_parent_with_the_music_named_as_the_set_up_sorts_it()
+    public void The_audio_sources_wait_silent_under_their_parent_until_the_set_up_starts_the_music_and_the_crowd()
     {
         var (world, host, game, _) = MainField();
         host.RunFrames(5);
@@ -144,7 +144,8 @@ public class FieldSceneTests : FieldTest
         Assert.Equal(10, sources.Count);
         var music = sources.Where(s => s.Owner.Name is "MusicSource" or "BossMusic").ToList();
         Assert.Equal([game.MusicSource, game.BossMusic], music);
-        Assert.All(sources, s => Assert.False(s.IsPlaying, s.Owner.Name + " plays by itself"));
+        // The set-up's sound switch starts the music and the crowd; every other source waits for its moment.
+        Assert.All(sources, s => Assert.Equal(s == game.MusicSource || s == game.CrowdSound, s.IsPlaying));
         Assert.All(sources, s => Assert.True(s.Clip != null, s.Owner.Name + " has no clip"));
         Assert.True(game.MusicSource.Loop && game.CrowdSound.Loop && game.BossMusic.Loop);
         Assert.False(game.KickSource.Loop);

@@ -110,7 +110,7 @@ public class CrewBadInputTests : CrewPaneTest
 }
 
 /// <summary>A loopback server that closes, stalls or garbles: the pane shows its popup and stays usable.</summary>
-[Collection(Zorbint.Tests.Foundation.StaticStateCollection.Name)]
+[Collection(Foundation.StaticStateCollection.Name)]
 public sealed class CrewServerFaultTests : IDisposable
 {
     readonly LoopbackGameServer server = LoopbackGameServer.Start(new LoopbackServerOptions { Seed = 2 });

@@ -92,7 +92,7 @@ public class CrewChatTests : CrewPaneTest
         OpenChat();
         Reply(Fetch, "1:1:Bob,Hi:tok0");
         Dev.TypeInto("CrewInMenu/CrewChatMenu/CrewChatEntry/CrewChatInput", "hello");
-        Game.StartCrewSendMessage();
+        Game.ButtonWasPressed("CrewChatSend");
         Reply(Send, body, status);
         Assert.Equal(popup, Dev.PopupText);
         Assert.Equal(secret, Saver.Get("Secret"));
@@ -108,7 +108,7 @@ public class CrewChatTests : CrewPaneTest
         Reply(Fetch, "1:1:Bob,Hi:tok0");
         var typed = "a`b\nc, d;e";
         Game.CrewChatInput!.Text = typed;
-        Game.StartCrewSendMessage();
+        Game.ButtonWasPressed("CrewChatSend");
         var send = Fields(Assert.Single(Sent(Send)));
         var message = Menus.NEscapeURL(typed);
         Assert.Equal("a%60b%0ac%2c%20d%3be", message);
@@ -134,7 +134,7 @@ public class CrewChatTests : CrewPaneTest
         OpenChat();
         Reply(Fetch, "1:1::tok0");
         Game.CrewChatInput!.Text = typed;
-        Game.StartCrewSendMessage();
+        Game.ButtonWasPressed("CrewChatSend");
         Assert.Empty(Sent(Send));
     }
 

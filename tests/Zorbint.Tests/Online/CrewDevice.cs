@@ -6,38 +6,12 @@ using Zorbint.Scenes;
 
 namespace Zorbint.Tests.Online;
 
-/// <summary>Stands in for the game's command table and economy tick until they reach the crews: crew buttons, the crew tab, and a 1 s crew tick.</summary>
+/// <summary>Opens the crew pane the way its tab does.</summary>
 public sealed class CrewCommandProbe : Component
 {
     public Game Game = null!;
-    public bool Ticking = true;
-    float tick;
 
-    [ByName]
-    void ButtonWasPressed(string Name)
-    {
-        if (Name == "MainButtonsCrew") OpenPane();
-        else if (Name == "CrewChatSend") Game.StartCrewSendMessage();
-        else Game.CrewButtonWasPressed(Name);
-    }
-
-    /// <summary>What the crew tab does: shows the pane and runs the crew check.</summary>
-    public void OpenPane()
-    {
-        Game.CrewMenu.SetActive(true);
-        Game.StartTask(Game.CheckCrew());
-    }
-
-    protected override void OnFrame()
-    {
-        if (!Ticking) return;
-        tick += Time.DeltaTime;
-        while (tick >= 1f)
-        {
-            tick -= 1f;
-            Game.CrewTick();
-        }
-    }
+    public void OpenPane() => Game.PaneSelect(Game.PaneCrew);
 }
 
 /// <summary>
@@ -96,8 +70,6 @@ public sealed class CrewDevice
         Settings.DeviceID = deviceId;
         Settings.Language = "English";
         Menus.PlayerName = playerName;
-        Saver.Set("SeasonWeek", 7);
-        if (Game.JoinCrewRows.Length == 0) Game.CrewStart(); // until the game's set-up calls it
         // Until the tab bar keeps to the bottom edge through the safe-area anchoring of the fade-in.
         if (UI.Find("MainButtons")?.GetComponent<RectTransform>() is { } bar)
         {
@@ -106,8 +78,12 @@ public sealed class CrewDevice
         }
         Probe = Game.Owner.AddComponent<CrewCommandProbe>();
         Probe.Game = Game;
+        Game.SeenCrewPopupThisSession = true; // the first visit's invitation popup is a test of its own
         Step();
         Host.RunUntil(() => !Menus.Menu!.IsTaskRunning("Fade"));
+        // After the first launch's set-up, which starts the calendar at week 1.
+        Saver.Set("SeasonWeek", 7);
+        Saver.Set("SeasonPractice", 5); // past the days whose pane changes offer an interstitial
     }
 
     /// <summary>Makes this device the one the process's statics and store belong to.</summary>

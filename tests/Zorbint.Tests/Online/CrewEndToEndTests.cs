@@ -5,7 +5,7 @@ using Zorbint.Tests.Remote;
 namespace Zorbint.Tests.Online;
 
 /// <summary>Two devices against one loopback server, driven by taps on the real crew buttons.</summary>
-[Collection(Zorbint.Tests.Foundation.StaticStateCollection.Name)]
+[Collection(Foundation.StaticStateCollection.Name)]
 public sealed class CrewEndToEndTests : IDisposable
 {
     readonly LoopbackGameServer server = LoopbackGameServer.Start(new LoopbackServerOptions { Seed = 4 });
@@ -21,6 +21,13 @@ public sealed class CrewEndToEndTests : IDisposable
         }
     }
 
+    /// <summary>The crew tab of the tab bar; when it is the open pane already, another tab first.</summary>
+    static void OpenCrewTab(CrewDevice d)
+    {
+        if (!d.Game.MainButtonCrew.Interactable) d.TapOn(d.Game.MainButtonOffense.Owner);
+        d.TapOn(d.Game.MainButtonCrew.Owner);
+    }
+
     [Fact]
     public void A_creates_B_joins_by_invite_code_A_sees_and_kicks_B_and_B_is_out()
     {
@@ -28,9 +35,12 @@ public sealed class CrewEndToEndTests : IDisposable
         var a = fx.Make("device-A", "Ann Coach", transport);
         Saver.Set("Cash", new Super(500));
 
-        // A: no crew yet, and no open crews.
-        a.Probe.OpenPane();
-        Assert.True(a.RunUntil(() => a.PopupShowing));
+        // A: no crew yet, and no open crews; the first visit invites the player to form a team.
+        a.Game.SeenCrewPopupThisSession = false;
+        OpenCrewTab(a);
+        Assert.StartsWith("Form a team to earn more cash!", a.PopupText);
+        // The empty list's popup comes while the invitation is up, and takes its place.
+        Assert.True(a.RunUntil(() => a.Shows("CrewOutMenu")));
         Assert.Equal("No available teams. Create your own!", a.ClosePopup());
         Assert.True(a.Shows("CrewOutMenu"));
 
@@ -54,7 +64,7 @@ public sealed class CrewEndToEndTests : IDisposable
 
         // B: finds the crew by its code and joins it.
         var b = fx.Make("device-B", "Bo Lee", transport);
-        b.Probe.OpenPane();
+        OpenCrewTab(b);
         Assert.True(b.RunUntil(() => b.Shows("CrewOutMenu")));
         Assert.Equal("Night Owls", b.Game.JoinCrewNames[0].Value);
         b.TypeInto("CrewOutMenu/CrewJoinMenu/CrewJoinSearchInput", code);
@@ -72,7 +82,7 @@ public sealed class CrewEndToEndTests : IDisposable
         // A: a minute later the pane checks again and shows B, with the bonus of two members.
         a.Use();
         a.RunSeconds(61);
-        a.Probe.OpenPane();
+        OpenCrewTab(a);
         a.Run(5);
         Assert.True(a.RunUntil(() => a.Shows("CrewInMenu") && a.Game.CrewMembers == 2));
         Assert.Equal("2/20", a.Game.CrewMineMembersValue!.Value);
@@ -94,7 +104,7 @@ public sealed class CrewEndToEndTests : IDisposable
         // B: the next check finds B in no crew.
         b.Use();
         b.RunSeconds(61);
-        b.Probe.OpenPane();
+        OpenCrewTab(b);
         b.Run(3);
         Assert.True(b.RunUntil(() => b.Shows("CrewOutMenu")));
         Assert.Equal(0, Saver.GetInt("CrewID"));

@@ -24,9 +24,8 @@ public class SceneWalkTests : MenuTest
     static readonly string[] PriceButtonPaths =
         [RowData.PurchaseButtonPath, RowData.PurchaseValueTextPath, RowData.RequirementsPath, RowData.ReqAmountPath, RowData.ReqImagePath];
 
-    // Filled by the game's set-up from the scene's objects, or by the crew screens' own binding.
-    // CrewChatMessageObjects: the chat rows are made by the first chat reply.
-    static readonly HashSet<string> FilledLater = ["ScoreDots", "ScorePracticeBoxCanvases", "CrewIcons", "CrewChatMessageObjects"];
+    // Set by the crew screens' own binding; the chat rows are made by the first chat reply.
+    static readonly HashSet<string> FilledLater = ["CrewIcons", "CrewChatInput", "CrewChatMessageObjects"];
 
     [Fact]
     public void Every_widget_field_template_and_child_path_the_game_uses_is_in_the_main_scene()
@@ -34,7 +33,6 @@ public class SceneWalkTests : MenuTest
         var (world, host) = MainWorld();
         host.RunFrames(2);
         var game = world.Find(MainScene.MainObjectName)!.GetComponent<Game>()!;
-        if (game.JoinCrewRows.Length == 0) game.CrewStart(); // until the game's set-up calls it
         var missing = new List<string>();
 
         foreach (var field in typeof(Game).GetFields(BindingFlags.Public | BindingFlags.Instance))

@@ -27,7 +27,7 @@ public sealed class GridPlacement : Component
         {
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect) continue;
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = topLeft;
-            rect.AnchoredPosition = new Vector2(i % Columns * Cell.X + (Cell.X - rect.SizeDelta.X) / 2, -(i / Columns) * Cell.Y);
+            rect.AnchoredPosition = new Vector2(i % Math.Max(1, Columns) * Cell.X + (Cell.X - rect.SizeDelta.X) / 2, -(i / Math.Max(1, Columns)) * Cell.Y);
             i++;
         }
         if (Owner.GetComponent<RectTransform>() is { } own)

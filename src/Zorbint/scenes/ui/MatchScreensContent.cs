@@ -62,12 +62,12 @@ internal static class MatchScreensContent
         var layout = rows.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4;
         layout.ChildControlWidth = true;
-        var row = UiParts.Row(rows, "ChampionRetiredRow", 48);
+        var row = Card(rows, "ChampionRetiredRow", 48);
         var names = row.AddUiChild("ChampionRetiredNamePanel");
         names.Place(Left, Left, new Vector2(12, 0), new Vector2(320, 40), Left);
-        Text(names, "ChampionRetiredNameFirst", "", 20, Left, Vector2.Zero, new Vector2(140, 40), richText: false);
-        Text(names, "ChampionRetiredNameLast", "", 20, Left, new Vector2(140, 0), new Vector2(180, 40), bold: true, richText: false);
-        Text(row, "ChampionRetiredPosition", "", 20, Right, new Vector2(-12, 0), new Vector2(100, 40), TextAnchor.MiddleRight).Color = Gold;
+        Text(names, "ChampionRetiredNameFirst", "", 20, Left, Vector2.Zero, new Vector2(140, 40), richText: false).Color = RowInk;
+        Text(names, "ChampionRetiredNameLast", "", 20, Left, new Vector2(140, 0), new Vector2(180, 40), bold: true, richText: false).Color = RowInk;
+        Text(row, "ChampionRetiredPosition", "", 20, Right, new Vector2(-12, 0), new Vector2(100, 40), TextAnchor.MiddleRight).Color = RowGold;
         game.ChampionRetiredRow = row;
         Button(pane, "ChampionBack", UiParts.Key("OK"), Bottom, new Vector2(0, 18), new Vector2(240, 60), "ChampionBackText");
     }

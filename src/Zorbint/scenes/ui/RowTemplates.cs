@@ -64,14 +64,16 @@ internal static class RowTemplates
         var row = Frame(holder, "SignRow");
         var names = row.AddUiChild("RowNamePanel");
         names.Place(TopLeft, TopLeft, new Vector2(16, -6), new Vector2(340, 36), TopLeft);
-        UiParts.Label(names, "RowName", "", 24).FontStyle = FontStyle.Bold;
+        var name = UiParts.Label(names, "RowName", "", 24, richText: false);
+        name.FontStyle = FontStyle.Bold;
+        name.Color = RowInk;
         string[] pairs = ["Age", "Weight", "Height", "Overall", "Level"];
         float[] widths = [56, 90, 70, 56, 56];
         float x = 16;
         for (int i = 0; i < pairs.Length; i++)
         {
-            Text(row, "Row" + pairs[i] + "Title", "", 15, TopLeft, new Vector2(x, -44), new Vector2(widths[i], 18)).Color = Muted;
-            Text(row, "Row" + pairs[i] + "Value", "", 20, TopLeft, new Vector2(x, -62), new Vector2(widths[i], 24), bold: true);
+            Text(row, "Row" + pairs[i] + "Title", "", 15, TopLeft, new Vector2(x, -44), new Vector2(widths[i], 18)).Color = RowInkMuted;
+            Text(row, "Row" + pairs[i] + "Value", "", 20, TopLeft, new Vector2(x, -62), new Vector2(widths[i], 24), bold: true).Color = RowInk;
             x += widths[i] + 2;
         }
         PriceButton(row, withRequirements: true);
@@ -104,19 +106,7 @@ internal static class RowTemplates
         return row;
     }
 
-    static SceneObject Frame(SceneObject holder, string name)
-    {
-        var row = UiParts.Row(holder, name, Height);
-        // The rows' own backgrounds are swapped by the code (ordinary or superstar).
-        if (UiParts.SpriteOrNull(holder.World, ResourceNames.Rows.Row) is { } sprite)
-        {
-            var image = row.GetComponent<Image>()!;
-            image.Sprite = sprite;
-            image.Type = ImageType.Sliced;
-            image.Color = Color.White;
-        }
-        return row;
-    }
+    static SceneObject Frame(SceneObject holder, string name) => Card(holder, name, Height);
 
     static void Picture(SceneObject row, bool withLevel)
     {
@@ -131,12 +121,12 @@ internal static class RowTemplates
     {
         var names = row.AddUiChild("RowNamePanel");
         names.Place(TopLeft, TopLeft, new Vector2(98, -8), new Vector2(260, 34), TopLeft);
-        Text(names, "RowName", "", 23, Left, Vector2.Zero, new Vector2(200, 34), bold: true);
-        if (withModifier) Text(names, "RowNameModifier", "", 19, Right, Vector2.Zero, new Vector2(64, 34), TextAnchor.MiddleRight).Color = Muted;
+        Text(names, "RowName", "", 23, Left, Vector2.Zero, new Vector2(200, 34), bold: true).Color = RowInk;
+        if (withModifier) Text(names, "RowNameModifier", "", 19, Right, Vector2.Zero, new Vector2(64, 34), TextAnchor.MiddleRight).Color = RowInkMuted;
         var lines = row.AddUiChild("RowDescriptionPanel");
         lines.Place(TopLeft, TopLeft, new Vector2(98, -42), new Vector2(260, 44), TopLeft);
-        Text(lines, "RowDescription", "", 18, TopLeft, Vector2.Zero, new Vector2(260, 22)).Color = Muted;
-        Text(lines, "RowDescriptionModifier", "", 18, TopLeft, new Vector2(0, -22), new Vector2(260, 22)).Color = new Color(1f, 0.45f, 0.45f);
+        Text(lines, "RowDescription", "", 18, TopLeft, Vector2.Zero, new Vector2(260, 22)).Color = RowInkMuted;
+        Text(lines, "RowDescriptionModifier", "", 18, TopLeft, new Vector2(0, -22), new Vector2(260, 22)).Color = RowWarning;
     }
 
     /// <summary>The buy button at the right: its label (the gain, or "Get", "Sign") under the price box.</summary>

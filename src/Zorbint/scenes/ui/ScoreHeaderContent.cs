@@ -14,11 +14,13 @@ namespace Zorbint.Scenes;
 internal static class ScoreHeaderContent
 {
     public const float Height = 196;
-    public const int PracticeBoxCount = 7;
+    /// <summary>Boxes 1 to 6 are the practice days and 7 match day; box 0 is the match day before, which slides out.</summary>
+    public const int PracticeBoxCount = 8;
     const float DrumWidth = 112;
     static readonly Color BarBack = new(0f, 0f, 0f, 0.45f);
     static readonly Color BarFill = new(0.36f, 0.82f, 0.33f);
     static readonly Color DotColor = new(1f, 0.84f, 0.3f);
+    static readonly Color BoxColor = new(0.2f, 0.45f, 0.9f);
 
     public static void Build(SceneObject ui, Game game)
     {
@@ -46,7 +48,8 @@ internal static class ScoreHeaderContent
     static void BuildDrum(SceneObject menu, Game game)
     {
         var drum = menu.AddUiChild("ScorePracticeDrum");
-        drum.Place(TopLeft, TopLeft, new Vector2(10, -40), new Vector2(DrumWidth, 2 * SeasonPracticeBoxes.TopY), TopLeft);
+        // The current day's box sits in the middle, its neighbours half shown above and below.
+        drum.Place(TopLeft, TopLeft, new Vector2(10, -40), new Vector2(DrumWidth, -2 * SeasonPracticeBoxes.TopY), TopLeft);
         drum.AddComponent<RectMask>();
         var sprite = UiParts.SpriteOrNull(menu.World, ResourceNames.Match.PracticeBox);
         for (int i = 0; i < PracticeBoxCount; i++)
@@ -56,17 +59,14 @@ internal static class ScoreHeaderContent
             var image = box.AddComponent<Image>();
             image.Sprite = sprite;
             if (sprite != null) image.Type = ImageType.Sliced;
-            else image.Color = new Color(0.2f, 0.3f, 0.5f);
-            bool match = i == PracticeBoxCount - 1;
+            image.Color = BoxColor;
+            bool match = i == 0 || i == PracticeBoxCount - 1;
             var label = UiParts.Label(box, "ScorePracticeBoxText", match ? UiParts.Key("Match") : "", match ? 18 : 26, TextAnchor.MiddleCenter);
-            if (!match) label.Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!match) label.Value = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             label.FontStyle = FontStyle.Bold;
             box.AddComponent<CanvasGroup>();
             game.ScorePracticeBoxes.Add(rect);
         }
-        game.ScorePracticeSession = Text(menu, "ScorePracticeSession", "", 16, TopLeft, new Vector2(10, -40 - 2 * SeasonPracticeBoxes.TopY - 2),
-            new Vector2(DrumWidth, 20), TextAnchor.MiddleCenter);
-        game.ScorePracticeSession.Color = Muted;
     }
 
     /// <summary>Cash large on the left, the other three balances as chips on the right.</summary>
@@ -118,6 +118,7 @@ internal static class ScoreHeaderContent
             if (image.Sprite == null) image.Color = DotColor;
         }
         game.ScoreDotsParent = dots;
+        game.ScorePracticeSession = Text(panel, "ScorePracticeSession", "", 18, TopLeft, new Vector2(0, -54), new Vector2(300, 24)).Colored(Muted);
 
         game.ScoreRematch = Button(right, "ScoreRematch", UiParts.Key("Rematch"), TopLeft, new Vector2(0, -54), new Vector2(250, 48));
         game.ScoreRematch.Owner.SetActive(false);

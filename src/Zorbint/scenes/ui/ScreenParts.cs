@@ -20,6 +20,11 @@ internal static class ScreenParts
     public static readonly Color Muted = new(0.72f, 0.78f, 0.88f);
     public static readonly Color HeaderBlue = new(0.07f, 0.12f, 0.22f, 0.92f);
     public static readonly Color Strip = new(0.05f, 0.08f, 0.15f, 0.95f);
+    /// <summary>Texts on the light row cards.</summary>
+    public static readonly Color RowInk = new(0.1f, 0.15f, 0.27f);
+    public static readonly Color RowInkMuted = new(0.33f, 0.4f, 0.52f);
+    public static readonly Color RowGold = new(0.72f, 0.47f, 0.04f);
+    public static readonly Color RowWarning = new(0.8f, 0.2f, 0.2f);
 
     /// <summary>A text of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/> (also its pivot).</summary>
     public static Text Text(SceneObject parent, string name, string text, int fontSize, Vector2 anchor, Vector2 position, Vector2 size,
@@ -66,6 +71,20 @@ internal static class ScreenParts
         badge.Owner.SetActive(false);
         badges.Add(badge);
         return badge;
+    }
+
+    /// <summary>A light card row of <paramref name="height"/> for a list (the row sprite, which the code may swap for the superstar's).</summary>
+    public static SceneObject Card(SceneObject parent, string name, float height)
+    {
+        var row = UiParts.Row(parent, name, height);
+        if (UiParts.SpriteOrNull(parent.World, ResourceNames.Rows.Row) is { } sprite)
+        {
+            var image = row.GetComponent<Image>()!;
+            image.Sprite = sprite;
+            image.Type = ImageType.Sliced;
+            image.Color = Color.White;
+        }
+        return row;
     }
 
     /// <summary>A centred button of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/>.</summary>

@@ -38,7 +38,7 @@ internal static class SkillsPaneContent
 
     static void Row(SceneObject list, Game game, int i)
     {
-        var row = UiParts.Row(list, "SkillRow" + i, RowTemplates.Height);
+        var row = Card(list, "SkillRow" + i, RowTemplates.Height);
         var button = row.AddComponent<Button>();
         button.TargetGraphic = row.GetComponent<Image>();
         game.SkillRows[i] = button;
@@ -51,15 +51,15 @@ internal static class SkillsPaneContent
 
         game.SkillOutlines[i] = Solid(row, "SkillOutline", Gold, Left, new Vector2(10, 0), new Vector2(78, 78));
         game.SkillImages[i] = Icon(row, "SkillImage", null, Left, new Vector2(12, 0), new Vector2(74, 74));
-        game.SkillRowTitles[i] = Text(row, "SkillRowTitle", "", 22, TopLeft, new Vector2(100, -6), new Vector2(260, 30), bold: true);
-        game.SkillRowDescriptions[i] = Text(row, "SkillRowDescription", "", 17, TopLeft, new Vector2(100, -36), new Vector2(280, 22)).Colored(Muted);
-        game.SkillRowRequirements[i] = Text(row, "SkillRowRequirement", "", 16, TopLeft, new Vector2(100, -62), new Vector2(200, 22)).Colored(Gold);
+        game.SkillRowTitles[i] = Text(row, "SkillRowTitle", "", 22, TopLeft, new Vector2(100, -6), new Vector2(260, 30), bold: true).Colored(RowInk);
+        game.SkillRowDescriptions[i] = Text(row, "SkillRowDescription", "", 17, TopLeft, new Vector2(100, -36), new Vector2(280, 22)).Colored(RowInkMuted);
+        game.SkillRowRequirements[i] = Text(row, "SkillRowRequirement", "", 16, TopLeft, new Vector2(100, -62), new Vector2(200, 22)).Colored(RowGold);
 
         var times = row.AddUiChild("SkillRowTimeCanvas");
         times.Place(Right, Right, new Vector2(-12, 0), new Vector2(130, 70), Right);
         game.SkillRowTimeCanvases[i] = times.AddComponent<CanvasGroup>();
-        game.SkillRowDurations[i] = Text(times, "SkillRowDuration", "", 18, TopRight, new Vector2(0, -4), new Vector2(130, 28), TextAnchor.MiddleRight, bold: true);
-        game.SkillRowCooldowns[i] = Text(times, "SkillRowCooldown", "", 16, TopRight, new Vector2(0, -36), new Vector2(130, 26), TextAnchor.MiddleRight).Colored(Muted);
+        game.SkillRowDurations[i] = Text(times, "SkillRowDuration", "", 18, TopRight, new Vector2(0, -4), new Vector2(130, 28), TextAnchor.MiddleRight, bold: true).Colored(RowInk);
+        game.SkillRowCooldowns[i] = Text(times, "SkillRowCooldown", "", 16, TopRight, new Vector2(0, -36), new Vector2(130, 26), TextAnchor.MiddleRight).Colored(RowInkMuted);
 
         var solid = Solid(row, "SkillRowSolid", Cover, Centre, Vector2.Zero, Vector2.Zero);
         solid.Owner.Fill();

@@ -12,6 +12,8 @@ namespace Zorbint.Scenes;
 /// </summary>
 internal static class StorePaneContent
 {
+    static readonly Color OfferCard = new(0.2f, 0.27f, 0.45f);
+
     public static void Build(SceneObject ui, Game game)
     {
         var (pane, list, _, _) = PanesContent.ListPane(ui, "StoreMenu", "Store", "StoreHeaderTitle", "StoreHeaderValue");
@@ -21,6 +23,9 @@ internal static class StorePaneContent
         game.StoreRowDiamonds = UiParts.SpriteOrNull(world, ResourceNames.Rows.StoreDiamonds);
 
         var video = Row(list, "StoreVideoRow", ResourceNames.Rows.StoreCash, UiParts.Key("Watch a video"), "StoreVideoRowName", "", "StoreVideoRowValue");
+        // The offer stands out as a dark card, on which its title's payout colour reads well.
+        video.Row.GetComponent<Image>()!.Color = OfferCard;
+        video.Description.Color = Color.White;
         game.StoreVideoRow = video.Row;
         game.StoreVideoRowName = video.Title;
         game.StoreVideoRowValue = video.Description;
@@ -53,7 +58,7 @@ internal static class StorePaneContent
     static (SceneObject, Text, Text) RewardRow(SceneObject list, string name, string command, string descriptionKey)
     {
         var row = Row(list, name, ResourceNames.Rows.DiamondIcon, "", command + "Title", UiParts.Key(descriptionKey), command + "Description");
-        row.Title.Color = DiamondBlue;
+        row.Title.Color = new Color(0.1f, 0.45f, 0.75f);
         RowButton(row.Row, command, UiParts.Key("Go"), null, out _);
         return (row.Row, row.Title, row.Description);
     }
@@ -61,10 +66,10 @@ internal static class StorePaneContent
     static (SceneObject Row, Text Title, Text Description) Row(SceneObject list, string name, string icon, string title, string titleName,
         string description, string descriptionName)
     {
-        var row = UiParts.Row(list, name, RowTemplates.Height);
+        var row = Card(list, name, RowTemplates.Height);
         Icon(row, name + "Image", icon, Left, new Vector2(12, 0), new Vector2(70, 70));
-        var titleText = Text(row, titleName, title, 23, TopLeft, new Vector2(96, -10), new Vector2(270, 32), bold: true);
-        var descriptionText = Text(row, descriptionName, description, 17, TopLeft, new Vector2(96, -46), new Vector2(270, 36)).Colored(Muted);
+        var titleText = Text(row, titleName, title, 23, TopLeft, new Vector2(96, -10), new Vector2(270, 32), bold: true).Colored(RowInk);
+        var descriptionText = Text(row, descriptionName, description, 17, TopLeft, new Vector2(96, -46), new Vector2(270, 36)).Colored(RowInkMuted);
         return (row, titleText, descriptionText);
     }
 

@@ -56,7 +56,13 @@ internal static class TabBarContent
     {
         var menu = ui.AddUiChild("DismissMenu");
         menu.Place(Vector2.Zero, new Vector2(1, 0), new Vector2(0, PanesContent.Top), new Vector2(0, PanesContent.HeaderHeight), new Vector2(0.5f, 1));
-        Button(menu, "DismissButton", "\u25BC", Right, new Vector2(-8, 0), new Vector2(56, 38), fontSize: 20);
+        var button = Button(menu, "DismissButton", "", Right, new Vector2(-8, 0), new Vector2(56, 38));
+        // A chevron pointing down: the pane slides away.
+        foreach (var (name, x, angle) in new[] { ("DismissChevronLeft", -6f, -40f), ("DismissChevronRight", 6f, 40f) })
+        {
+            var bar = Solid(button.Owner, name, Color.White, Centre, new Vector2(x, -2), new Vector2(18, 5));
+            bar.Owner.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+        }
         menu.SetActive(false);
         game.DismissMenu = menu;
     }
