@@ -72,10 +72,6 @@ public partial class Game
     // Match: starts StartMatch with the raid text, as a challenge.
     partial void StartChallengeMatch(string Raid);
 
-    // Raids: starts CheckAsyncRaid, which fetches and answers raids.
-    partial void StartCheckAsyncRaid(bool Force);
-    // Raids: hides the raid notification.
-    partial void ClearRaidNotification();
 
     // Services: Menus.CachedVideo, a rewarded video is ready.
     partial void VideoReady(ref bool Ready);
