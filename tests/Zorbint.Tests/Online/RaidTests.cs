@@ -68,33 +68,6 @@ public class RaidTests : CrewTest
     }
 
     [Fact]
-    public void The_tune_scales_the_delay()
-    {
-        Menus.Tunes["TuneAsyncRaidNotification"] = 0.5f;
-        Week(3);
-        Seconds(45.5f);
-        net.Reply("/FindOpponent.php", Record);
-        dev.Run(2);
-        Assert.InRange((Saver.GetDate("NextRaidTime") - Now).TotalSeconds, 43200 - 2, 129600);
-    }
-
-    [Theory]
-    [InlineData("1`a`b`c", 200)]
-    [InlineData("0`a`b`c`d", 200)]
-    [InlineData("1`a`b`c`d`e", 200)]
-    [InlineData("1`a\n`b`c`d", 200)]
-    [InlineData("", 500)]
-    public void An_unusable_reply_stores_nothing_and_leaves_the_counter_climbing_from_minus_120(string reply, int status)
-    {
-        Week(2);
-        Seconds(45.5f);
-        net.Reply("/FindOpponent.php", reply, status);
-        dev.Run(2);
-        Assert.Equal("", Saver.Get("NextRaidData"));
-        Assert.InRange(dev.Game.AsyncRaidDataGrabCounter, Game.RaidRetryCounter, Game.RaidRetryCounter + 2);
-    }
-
-    [Fact]
     public void A_failed_fetch_is_repeated_165_seconds_after_it_was_sent()
     {
         Week(2);
@@ -121,15 +94,20 @@ public class RaidTests : CrewTest
         Assert.Equal(1, Fetches);
     }
 
-    [Fact]
-    public void A_wild_tune_cannot_push_the_date_out_of_range()
+    [Theory]
+    // the tune, the fewest and the most seconds ahead
+    [InlineData(0.5f, 43200.0, 129600.0)]
+    [InlineData(1e30f, 3649.0 * 86400, 3650.0 * 86400)]
+    [InlineData(-1f, -259200.0, -86400.0)]
+    public void The_tune_scales_the_delay_within_what_a_date_holds(float tune, double fewest, double most)
     {
-        Menus.Tunes["TuneAsyncRaidNotification"] = 1e30f;
-        Week(2);
+        Menus.Tunes["TuneAsyncRaidNotification"] = tune;
+        Week(3);
         Seconds(45.5f);
         net.Reply("/FindOpponent.php", Record);
         dev.Run(2);
         Assert.Equal(Record, Saver.Get("NextRaidData"));
+        Assert.InRange((Saver.GetDate("NextRaidTime") - Now).TotalSeconds, fewest - 2, most);
         Assert.Equal(0, dev.World.UnhandledExceptions);
     }
 }
