@@ -180,9 +180,21 @@ public partial class Game
         {
             bool shown = i < players.Count;
             rows[i].Owner.SetActive(shown);
-            if (shown) rows[i].Value = ChatRow(players[i], messages[i]);
+            if (!shown) continue;
+            rows[i].Value = ChatRow(players[i], messages[i]);
+            FitChatRow(rows[i]);
         }
         StartTask(ChatRefreshTask, ChatRefresh());
+    }
+
+    /// <summary>Makes a row as tall as the lines its text wraps into (estimated from its width on one line, with room for word breaks).</summary>
+    static void FitChatRow(Text row)
+    {
+        if (row.Owner.GetComponent<RectTransform>() is not { } rect) return;
+        float width = (row.Owner.Parent?.GetComponent<RectTransform>()?.Size.X ?? 0) - Scenes.CrewChatContent.RowInset;
+        if (width < 100) width = 500; // not laid out yet: the portrait pane's width
+        int lines = Math.Clamp((int)MathF.Ceiling(row.PreferredWidth * 1.05f / width), 1, 12);
+        rect.SizeDelta = rect.SizeDelta with { Y = lines * Scenes.CrewChatContent.RowLineHeight };
     }
 
     /// <summary>A row: the name bold in light grey, a space, the message in a lighter grey; no tag of theirs takes effect.</summary>

@@ -279,7 +279,9 @@ public static class CrewPaneContent
             icon.AddComponent<Image>();
             ServerLabel(icon, "CrewBoardsTag", 14, TextAnchor.MiddleCenter);
             var nameBox = row.AddUiChild("NameBox");
-            nameBox.Place(TopLeft, new Vector2(1, 0), new Vector2(96, 0), new Vector2(-230, 0), TopLeft);
+            var nameRect = nameBox.Fill();
+            nameRect.OffsetMin = new Vector2(96, 0);
+            nameRect.OffsetMax = new Vector2(-134, 0);
             ServerLabel(nameBox, "CrewBoardsName", UiParts.SmallSize, TextAnchor.MiddleLeft);
             var valueBox = row.AddUiChild("ValueBox");
             valueBox.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(120, 36), new Vector2(1, 0.5f));
