@@ -51,7 +51,7 @@ static class CrewScenarios
     }
 
     /// <summary>What the crew tab does: the pane shows (score header hidden) and the crew check runs.</summary>
-    static IEnumerator OpenPane()
+    internal static IEnumerator OpenPane()
     {
         if (Menus.GameScript is not { } game) yield break;
         Saver.Set("SeasonWeek", 7);
@@ -66,7 +66,7 @@ static class CrewScenarios
         yield return new WaitSeconds(1.5f);
     }
 
-    static IEnumerator Seed(params (string Device, string Coach, string Name, string Tag, int Icon, string Motto)[] crews)
+    internal static IEnumerator Seed(params (string Device, string Coach, string Name, string Tag, int Icon, string Motto)[] crews)
     {
         foreach (var c in crews)
             Post("CrewCreate", [("DeviceID", c.Device), ("PlayerName", Menus.NEscapeURL(c.Coach)), ("CrewName", Menus.NEscapeURL(c.Name)),
@@ -76,7 +76,7 @@ static class CrewScenarios
     }
 
     /// <summary>One request to the crew server as another device makes it; GET without fields.</summary>
-    static string Post(string endpoint, (string Name, string Value)[]? fields)
+    internal static string Post(string endpoint, (string Name, string Value)[]? fields)
     {
         var url = GameConfig.Current.ServerBase + Game.CrewScript(endpoint);
         if (GameConfig.Current.ServerBase.Length == 0)

@@ -50,6 +50,9 @@ public static class Program
         ["match"] = new(MatchScenarios.Match),
         ["result"] = new(MatchScenarios.Result),
         ["championship"] = new(MatchScenarios.Championship),
+        ["crew-chat"] = new(CrewTalkScenarios.Chat),
+        ["crew-boards"] = new(CrewTalkScenarios.Boards),
+        ["raid"] = new(CrewTalkScenarios.Raid),
     };
 
     public static int Main(string[] args)
@@ -238,6 +241,7 @@ public static class Program
         // The panes dismissed, as the dismiss button leaves them: the whole screen shows the field, the goal and its net.
         game.ButtonWasPressed("DismissButton");
     }
+
 
     /// <summary>A team some days in: levels bought, cash to spend, in the given week; the pane opened.</summary>
     internal static IEnumerator TeamInWeek(int week, string pane, int levels)

@@ -19,7 +19,7 @@ public sealed record ChatGetSigning(string S6a, string S6b);
 public sealed record ChatSendSigning(string S5a, string S5b, string S5c, string S4);
 
 /// <summary>
-/// Salts and check constants of the crew-rewards report, signed H(H(S4 + DeviceID + S6a) + S7 + H(Name + S6b + C)).
+/// Salts and check constants of the crew-rewards report, signed H(H(S4 + DeviceID + S6a) + S7 + H(Name + S6b + C + Secret)).
 /// </summary>
 public sealed record CrewAdvanceSigning(string S4, string S6a, string S7, string S6b, int Multiplier, int Addend)
 {

@@ -6,13 +6,6 @@ public partial class Menus
 {
     // Creation: finds the custom on-screen keyboard, when the scene has one.
     partial void InitializeKeyboard();
-    // Creation: starts the prize countdown "PrizeCounter", one step a second.
-    partial void InitializePrizes();
-    // Creation: the friend-code elements of the "Friend" and "Profile" menus.
-    partial void InitializeFriends();
-
-    // Router: friend-code buttons.
-    partial void FriendsWasPressed(string name);
 
     // Mode switch: empties the legacy loading screen's match text.
     partial void ClearLoadingMatchText();

@@ -120,7 +120,8 @@ public class GameSetupTests : ScreensTest
     public static TheoryData<string, double, bool, bool, bool> Challenges => new()
     {
         // language, seconds late, played, missed popup, still stored
-        { "English", 0, false, false, true },
+        // Due this very second: not played at the start, and the economy tick's first raid check drops it.
+        { "English", 0, false, false, false },
         { "English", -30, false, false, true },
         { "English", 599, true, false, false },
         { "English", 600, false, true, false },

@@ -24,8 +24,8 @@ public class SceneWalkTests : MenuTest
     static readonly string[] PriceButtonPaths =
         [RowData.PurchaseButtonPath, RowData.PurchaseValueTextPath, RowData.RequirementsPath, RowData.ReqAmountPath, RowData.ReqImagePath];
 
-    // Set by the crew screens' own binding, or at the first ball in the net.
-    static readonly HashSet<string> FilledLater = ["CrewIcons", "CrewChatInput", "NetColliders"];
+    // Set by the crew screens' own binding, at the first ball in the net, or by the first chat reply (the chat rows).
+    static readonly HashSet<string> FilledLater = ["CrewIcons", "CrewChatInput", "NetColliders", "CrewChatMessageObjects"];
 
     [Fact]
     public void Every_widget_field_template_and_child_path_the_game_uses_is_in_the_main_scene()

@@ -10,7 +10,7 @@ public class CrewEndpointTests
 {
     static readonly CrewSigning Sign = CrewSigning.Development;
 
-    static async Task<(int Status, string Body)> Post(LoopbackGameServer server, string endpoint, params (string, string)[] fields)
+    internal static async Task<(int Status, string Body)> Post(LoopbackGameServer server, string endpoint, params (string, string)[] fields)
     {
         var body = string.Join("&", fields.Select(f => Uri.EscapeDataString(f.Item1) + "=" + Uri.EscapeDataString(f.Item2)));
         using var client = Wire.Client();

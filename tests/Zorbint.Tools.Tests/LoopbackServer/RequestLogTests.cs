@@ -67,6 +67,8 @@ public class RequestLogTests
 
         await Wire.GetAsync(server.BaseUrl + "Zorbint/x.php?%1B%5B2Jname=1");
 
+        // The line is written as the response completes, which may be a moment after the client has it.
+        Assert.True(SpinWait.SpinUntil(() => !lines.IsEmpty, TimeSpan.FromSeconds(5)));
         var line = Assert.Single(lines);
         Assert.Equal("GET /System/Zorbint/x.php (\\x1b[2Jname) -> 404", line);
     }

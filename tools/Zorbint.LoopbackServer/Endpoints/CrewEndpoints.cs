@@ -129,10 +129,10 @@ public static class CrewEndpoints
         return ServerReply.Text("1");
     }
 
-    static ServerReply BadSignature() => new(403, "bad signature");
+    internal static ServerReply BadSignature() => new(403, "bad signature");
 
     /// <summary>A text the game escaped: letters, digits, "%" and "()*-._" only, so it can never break a record.</summary>
-    static bool Escaped(FieldList form, string name, int maxLength, out string value, out string? problem)
+    internal static bool Escaped(FieldList form, string name, int maxLength, out string value, out string? problem)
     {
         value = form[name] ?? "";
         problem = null;

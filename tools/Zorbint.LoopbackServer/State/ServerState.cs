@@ -26,6 +26,9 @@ public sealed class ServerState
     /// <summary>The crews, shared by every device that calls.</summary>
     public CrewRoster Crews { get; }
 
+    /// <summary>The crews' chat, the friends and the prize claims.</summary>
+    public CrewTalk Talk { get; } = new();
+
     internal object Gate { get; } = new();
 
     public ServerClock Clock { get; } = new();
@@ -120,6 +123,12 @@ public sealed class ServerState
             var text = new string(code);
             if (!ShareCodeTaken(text)) return text;
         }
+    }
+
+    /// <summary>Gives the device a new token (the "Secret" rotates with every accepted signed request) and answers it.</summary>
+    public string RotateToken(DeviceState device)
+    {
+        lock (Gate) return device.Token = NewToken();
     }
 
     string NewToken()

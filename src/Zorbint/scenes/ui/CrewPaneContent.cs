@@ -198,6 +198,7 @@ public static class CrewPaneContent
         BuildBoardsMenu(menu);
         var chat = menu.AddUiChild("CrewChatMenu");
         Below(chat, TabGap);
+        CrewChatContent.Build(chat);
         chat.SetActive(false);
         menu.SetActive(false);
     }
@@ -278,13 +279,16 @@ public static class CrewPaneContent
             icon.AddComponent<Image>();
             ServerLabel(icon, "CrewBoardsTag", 14, TextAnchor.MiddleCenter);
             var nameBox = row.AddUiChild("NameBox");
-            nameBox.Place(TopLeft, new Vector2(1, 0), new Vector2(96, 0), new Vector2(-230, 0), TopLeft);
+            var nameRect = nameBox.Fill();
+            nameRect.OffsetMin = new Vector2(96, 0);
+            nameRect.OffsetMax = new Vector2(-134, 0);
             ServerLabel(nameBox, "CrewBoardsName", UiParts.SmallSize, TextAnchor.MiddleLeft);
             var valueBox = row.AddUiChild("ValueBox");
             valueBox.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(120, 36), new Vector2(1, 0.5f));
             valueBox.AddComponent<Image>().Sprite = UiParts.SpriteOrNull(inMenu.World, ResourceNames.Crew.BoardsWeeklyBox);
             UiParts.Label(valueBox, "CrewBoardsValue", "", UiParts.SmallSize, TextAnchor.MiddleCenter);
         }
+        CrewBoardsContent.Build(boards);
         boards.SetActive(false);
     }
 
@@ -369,14 +373,14 @@ public static class CrewPaneContent
     }
 
     /// <summary>Covers the menu below its tab bar (or another top strip of <paramref name="top"/> units).</summary>
-    static void Below(SceneObject o, float top)
+    internal static void Below(SceneObject o, float top)
     {
         var rect = o.Fill();
         rect.OffsetMax = new Vector2(0, -top);
     }
 
     /// <summary>A label for a text from the server or another player: plain text, never rich text.</summary>
-    static Text ServerLabel(SceneObject parent, string name, int size, TextAnchor alignment) =>
+    internal static Text ServerLabel(SceneObject parent, string name, int size, TextAnchor alignment) =>
         UiParts.Label(parent, name, "", size, alignment, richText: false);
 
     /// <summary>One copy of a ticker line: left-anchored in its mask, as wide as its text, on one line.</summary>
@@ -425,7 +429,7 @@ public static class CrewPaneContent
         y += 26;
     }
 
-    static InputField Input(SceneObject parent, string name, string placeholder, int limit)
+    internal static InputField Input(SceneObject parent, string name, string placeholder, int limit)
     {
         var box = parent.AddUiChild(name);
         box.Place(Centre, Centre, Vector2.Zero, new Vector2(300, 56));
@@ -493,6 +497,8 @@ public static class CrewPaneContent
         game.CrewMineMenu = Obj("CrewInMenu/CrewMineMenu");
         game.CrewBoardsMenu = Obj("CrewInMenu/CrewBoardsMenu");
         game.CrewChatMenu = Obj("CrewInMenu/CrewChatMenu");
+        CrewChatContent.Bind(game, game.CrewChatMenu);
+        CrewBoardsContent.Bind(game, game.CrewBoardsMenu);
         game.CrewMineTag = Get<Text>(head + "CrewMineIcon/CrewMineTag");
         game.CrewMineIcon = Get<Image>(head + "CrewMineIcon");
         game.CrewMineName = Get<Text>(head + "CrewMineName");

@@ -1,0 +1,91 @@
+using Zorbint.LoopbackServer;
+using Zorbint.Tests.Remote;
+
+namespace Zorbint.Tests.Online;
+
+/// <summary>Two devices of one crew against the loopback server: the chat between them, and a report that moves the crew on the board.</summary>
+[Collection(Zorbint.Tests.Foundation.StaticStateCollection.Name)]
+public sealed class CrewTalkEndToEndTests : IDisposable
+{
+    readonly LoopbackGameServer server = LoopbackGameServer.Start(new LoopbackServerOptions { Seed = 9 });
+    readonly SettlingTransport transport = new();
+
+    sealed class Fixture(string origin) : CrewTest(origin)
+    {
+        public CrewDevice Make(string id, string name, SettlingTransport t)
+        {
+            var d = Device(id, name, t);
+            d.BeforeFrame = () => t.Settle();
+            return d;
+        }
+    }
+
+    static void OpenCrew(CrewDevice d)
+    {
+        d.Probe.OpenPane();
+        Assert.True(d.RunUntil(() => d.Shows("CrewInMenu")));
+    }
+
+    static List<string> ChatRows(CrewDevice d) =>
+        d.Game.CrewChatMessageObjects!.Where(t => t.Owner.ActiveInHierarchy).Select(t => t.PlainText).ToList();
+
+    [Fact]
+    public void A_writes_B_reads_within_one_refresh_and_As_report_moves_the_crew_up_the_board_B_opens()
+    {
+        var crews = server.State.Crews;
+        var owls = crews.Create("device-A", "Ann", "Night%20Owls", "NOX", 2, "", false);
+        crews.Add(owls, "device-B", "Bo%20Lee");
+        var birds = crews.Create("device-C", "Cy", "Early%20Birds", "EAR", 1, "", false);
+        birds.Members[0].Weekly = 5;
+
+        using var fx = new Fixture(server.Origin);
+        var a = fx.Make("device-A", "Ann", transport);
+        OpenCrew(a);
+        var b = fx.Make("device-B", "Bo Lee", transport);
+        OpenCrew(b);
+        b.TapOn("CrewInMenu/CrewInTabs/CrewInTab1");
+        Assert.True(b.RunUntil(() => !b.Shows("CrewLoadingWheel")));
+        Assert.Empty(ChatRows(b));
+
+        // A opens the chat and sends a line with a tag and a separator in it.
+        a.Use();
+        a.TapOn("CrewInMenu/CrewInTabs/CrewInTab1");
+        Assert.True(a.RunUntil(() => !a.Shows("CrewLoadingWheel")));
+        a.TypeInto("CrewInMenu/CrewChatMenu/CrewChatEntry/CrewChatInput", "Hi <b>team</b>: go;go");
+        var secretBefore = Saver.Get("Secret");
+        a.TapOn("CrewInMenu/CrewChatMenu/CrewChatEntry/CrewChatSend");
+        Assert.True(a.RunUntil(() => a.Game.CrewChatInput!.Text == ""));
+        Assert.Equal(["Ann Hi <b>team</b>: go;go"], ChatRows(a));
+        Assert.NotEqual(secretBefore, Saver.Get("Secret"));
+
+        // B: the next refresh, at most 20 s on, shows it.
+        b.Use();
+        Assert.True(b.RunUntil(() => ChatRows(b).Count == 1, 60 * 21));
+        Assert.Equal("Ann Hi <b>team</b>: go;go", ChatRows(b)[0]);
+
+        // A wins a match day: the report books 8 medals, credited on acceptance.
+        a.Use();
+        int medals = Saver.GetInt("WeeklyRewards");
+        a.Game.StartCrewAdvance(8, 1);
+        Assert.True(a.RunUntil(() => Saver.GetInt("WeeklyRewards") == medals + 8));
+        Assert.Equal(1, Saver.GetInt("CareerRewards"));
+        Assert.Equal(8, owls.Members[0].Weekly);
+
+        // B opens the conquest board: Night Owls first now, Early Birds second; B's own crew rank 1.
+        b.Use();
+        b.TapOn("CrewInMenu/CrewInTabs/CrewInTab2");
+        Assert.True(b.RunUntil(() => b.Shows("CrewInMenu/CrewBoardsMenu")));
+        Assert.Equal(("1", "Night Owls", "8"), (b.Game.CrewBoardsNumbers[0].Value, b.Game.CrewBoardsNames[0].Value, b.Game.CrewBoardsValues[0].Value));
+        Assert.Equal(("2", "Early Birds", "5"), (b.Game.CrewBoardsNumbers[1].Value, b.Game.CrewBoardsNames[1].Value, b.Game.CrewBoardsValues[1].Value));
+        Assert.False(b.Game.CrewBoardsRows[2].ActiveInHierarchy);
+        Assert.Equal(1, b.Game.LastConquestRank);
+        Assert.Equal("Night Owls", b.Game.CrewBoardsNames[11].Value);
+        Assert.Equal(0, a.World.UnhandledExceptions + b.World.UnhandledExceptions);
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        transport.Dispose();
+    }
+}
