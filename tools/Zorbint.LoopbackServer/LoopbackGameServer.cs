@@ -58,7 +58,6 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         Routes.Add(ScoreEndpoints.CreateBoards(State.Scores, SystemPath));
         foreach (var route in CrewEndpoints.Create(State, ProductPath)) Routes.Add(route);
         Routes.Add(FindOpponentEndpoint.Create(Opponents, ProductPath));
-        foreach (var route in CrewEndpoints.Create(State, ProductPath)) Routes.Add(route);
         foreach (var route in CrewTalkEndpoints.Create(State, ProductPath)) Routes.Add(route);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
