@@ -11,16 +11,6 @@ public sealed class CrewEndToEndTests : IDisposable
     readonly LoopbackGameServer server = LoopbackGameServer.Start(new LoopbackServerOptions { Seed = 4 });
     readonly SettlingTransport transport = new();
 
-    sealed class Fixture(string origin) : CrewTest(origin)
-    {
-        public CrewDevice Make(string id, string name, SettlingTransport t)
-        {
-            var d = Device(id, name, t);
-            d.BeforeFrame = () => t.Settle();
-            return d;
-        }
-    }
-
     /// <summary>The crew tab of the tab bar; when it is the open pane already, another tab first.</summary>
     static void OpenCrewTab(CrewDevice d)
     {
@@ -31,7 +21,7 @@ public sealed class CrewEndToEndTests : IDisposable
     [Fact]
     public void A_creates_B_joins_by_invite_code_A_sees_and_kicks_B_and_B_is_out()
     {
-        using var fx = new Fixture(server.Origin);
+        using var fx = new LoopbackCrew(server.Origin);
         var a = fx.Make("device-A", "Ann Coach", transport);
         Saver.Set("Cash", new Super(500));
 

@@ -10,16 +10,6 @@ public sealed class CrewTalkEndToEndTests : IDisposable
     readonly LoopbackGameServer server = LoopbackGameServer.Start(new LoopbackServerOptions { Seed = 9 });
     readonly SettlingTransport transport = new();
 
-    sealed class Fixture(string origin) : CrewTest(origin)
-    {
-        public CrewDevice Make(string id, string name, SettlingTransport t)
-        {
-            var d = Device(id, name, t);
-            d.BeforeFrame = () => t.Settle();
-            return d;
-        }
-    }
-
     static void OpenCrew(CrewDevice d)
     {
         d.Probe.OpenPane();
@@ -38,7 +28,7 @@ public sealed class CrewTalkEndToEndTests : IDisposable
         var birds = crews.Create("device-C", "Cy", "Early%20Birds", "EAR", 1, "", false);
         birds.Members[0].Weekly = 5;
 
-        using var fx = new Fixture(server.Origin);
+        using var fx = new LoopbackCrew(server.Origin);
         var a = fx.Make("device-A", "Ann", transport);
         OpenCrew(a);
         var b = fx.Make("device-B", "Bo Lee", transport);

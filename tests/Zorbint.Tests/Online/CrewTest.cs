@@ -1,5 +1,6 @@
 using Zorbint.Engine;
 using Zorbint.Tests.Foundation;
+using Zorbint.Tests.Remote;
 
 namespace Zorbint.Tests.Online;
 
@@ -37,5 +38,16 @@ public abstract class CrewTest : StaticStateTest, IDisposable
         foreach (var f in folders)
             try { Directory.Delete(f, true); }
             catch (IOException) { }
+    }
+}
+
+/// <summary>Crew devices against a live loopback server; each device settles the transport's replies before its frame.</summary>
+public sealed class LoopbackCrew(string origin) : CrewTest(origin)
+{
+    public CrewDevice Make(string id, string name, SettlingTransport transport)
+    {
+        var d = Device(id, name, transport);
+        d.BeforeFrame = () => transport.Settle();
+        return d;
     }
 }
