@@ -21,14 +21,14 @@ public partial class Menus
     /// <summary>Finds the legacy popup's widgets through the element lookup, when the scene has the popup.</summary>
     void InitializeLegacyPopup()
     {
-        if (GUI?.Find("Popup") == null) return;
+        if (GUI?.Find("Popup") is not { } popup) return;
         PopupImage = Get("PopupImage") as GuiTexture;
         PopupHeadText = Get("PopupHeadText") as GuiText;
         PopupText = Get("PopupText") as GuiText;
         Popup1Text = Get("Popup1Text") as GuiText;
         PopupTwo1Text = Get("PopupTwo1Text") as GuiText;
         PopupTwo2Text = Get("PopupTwo2Text") as GuiText;
-        PopupShareHolder = GUI?.Find("Popup")?.Find("PopupShare");
+        PopupShareHolder = popup.Find("PopupShare");
     }
 
     /// <summary>The head-and-text popup without a button.</summary>
