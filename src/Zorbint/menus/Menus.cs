@@ -161,5 +161,12 @@ public partial class Menus : Component
         Keyboard = null;
         ResetServiceStatics();
         PlayerName = "";
+        // The shared screens of a scene that is gone: a new scene binds its own.
+        EffectsSource = null;
+        FadeMenu = LoadingMenu = PopupMenu = LoginMenu = null;
+        LoadingTextUI = LoadingMatchTextUI = LoginText = null;
+        LoadingButton = null;
+        LoadingImage = null;
+        LoginInput = null;
     }
 }

@@ -10,7 +10,7 @@ namespace Zorbint.Tests.Smoke;
 /// saves. Software GL is used, so no graphics card is needed. The game's own scene is checked loosely
 /// (it grows as the screens are built); the host's check scenes are checked pixel by pixel.
 /// </summary>
-public class WindowSmokeTests
+public static class WindowSmokeTests
 {
     const int Width = 540, Height = 960;
 
@@ -124,172 +124,197 @@ public class WindowSmokeTests
 
     static readonly uint HostBackground = 0x141C29; // the window's clear colour (0.08, 0.11, 0.16)
 
-    [XvfbFact]
-    public void The_game_runs_in_a_window_and_draws_its_main_scene()
+    // Each check runs a game of its own on a display of its own: one class each, so they run side by side.
+    public sealed class MainScene
     {
-        var run = RunGame();
-        // The sound library's own complaints about a missing sound card stay off the console.
-        Assert.DoesNotContain("ALSA lib", run.Output);
-        var image = Check(run, mayBeCovered: true);
-        var colours = image.Pixels.Distinct().Take(17).ToArray();
-        if (colours.Length <= 16)
+        [XvfbFact]
+        public void The_game_runs_in_a_window_and_draws_its_main_scene()
         {
-            // The one frame the game may show in a single colour: its start-up overlay covering the whole
-            // window before its set-up uncovers it. Then the overlay was drawn over every pixel.
-            Assert.True(colours.Length == 1 && colours[0] != HostBackground,
-                $"the screenshot is (nearly) one colour but not a full cover: {string.Join(", ", colours.Select(c => c.ToString("x6")))}");
-            return;
-        }
-        // Whatever the main scene holds by now (its canvas, its camera, or the outline that stands in
-        // for them), a good part of the window is drawn over the background.
-        uint background = MostCommon(image);
-        int drawn = Count(image, 0, 0, Width, Height, p => p != background);
-        Assert.True(drawn > 2000, $"only {drawn} pixels differ from the background");
-    }
-
-    [XvfbFact]
-    public void The_splash_picture_shows_the_pixels_of_its_png()
-    {
-        // A 288 x 512 window takes the small picture, 512 pixels square, one to one and centred: its
-        // left 112 columns are off screen. At 3.1 s the maker's splash is gone and the menu not loaded.
-        var run = RunGame(limit: ["--size", "288x512", "--seconds", "3.1"]);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
-        var shot = run.Image ?? throw new Xunit.Sdk.XunitException("no screenshot was written:\n" + run.Output);
-        var png = PngImage.Read(Path.Combine(AppContext.BaseDirectory, "Resources", "Splash", "Splash.png"));
-        Assert.Equal((288, 512, 512, 512), (shot.Width, shot.Height, png.Width, png.Height));
-        int same = 0;
-        var worst = new List<string>();
-        for (int y = 0; y < 512; y++)
-            for (int x = 0; x < 288; x++)
+            var run = RunGame();
+            // The sound library's own complaints about a missing sound card stay off the console.
+            Assert.DoesNotContain("ALSA lib", run.Output);
+            var image = Check(run, mayBeCovered: true);
+            var colours = image.Pixels.Distinct().Take(17).ToArray();
+            if (colours.Length <= 16)
             {
-                var (r, g, b) = Rgb(shot[x, y]);
-                var (pr, pg, pb) = Rgb(png[x + 112, y]);
-                if (Math.Abs(r - pr) <= 3 && Math.Abs(g - pg) <= 3 && Math.Abs(b - pb) <= 3) same++;
-                else if (worst.Count < 5 && y < 440) worst.Add($"({x}, {y}): ({r}, {g}, {b}) for ({pr}, {pg}, {pb})");
+                // The one frame the game may show in a single colour: its start-up overlay covering the whole
+                // window before its set-up uncovers it. Then the overlay was drawn over every pixel.
+                Assert.True(colours.Length == 1 && colours[0] != HostBackground,
+                    $"the screenshot is (nearly) one colour but not a full cover: {string.Join(", ", colours.Select(c => c.ToString("x6")))}");
+                return;
             }
-        // Everything but the loading bar at the bottom is the picture's own colour.
-        Assert.True(same > 288 * 512 * 0.95, $"{same} of {288 * 512} pixels match; for example {string.Join("; ", worst)}");
-    }
-
-    [XvfbFact]
-    public void A_debug_build_that_quits_over_a_damaged_store_closes_the_window_with_exit_code_1()
-    {
-        var run = RunGame(limit: ["--debug", "--frames", "120"], prepare: data =>
-        {
-            var store = Directory.CreateDirectory(Path.Combine(data, "data")).FullName;
-            File.WriteAllText(Path.Combine(store, Saver.fileName), "12x\ngarbled");
-        });
-        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Output}");
-        Assert.Contains("quit because of a failure: damaged store file (SaverFailed000False)", run.Output);
-    }
-
-    [XvfbFact]
-    public void The_gun_range_draws_the_held_gun_over_the_walls_and_the_three_holes_of_a_scripted_player()
-    {
-        static int Holes(PngImage image) => Count(image, 0, 300, Width, 680, p => Rgb(p) is { R: < 30, G: < 30, B: < 30 });
-        var before = Check(RunGame(frames: 50, program: "Zorbint.Screens.dll", scenario: "guns"));
-        var after = Check(RunGame(frames: 270, program: "Zorbint.Screens.dll", scenario: "guns"));
-        // Nothing on the walls is that dark but a bullet hole's middle, a few pixels across at seven metres.
-        Assert.Equal(0, Holes(before));
-        Assert.True(Holes(after) >= 12, $"{Holes(after)} hole pixels on the walls");
-        // The pistol, drawn by its own camera in front of the floor, fills part of the lower middle.
-        static bool Steel(uint p) => Rgb(p) is { R: < 110, G: < 110, B: < 120 } and { R: > 25 } && Math.Abs(Rgb(p).R - Rgb(p).B) < 30;
-        Assert.True(Count(before, 180, 640, 380, 960, Steel) > 2000, "no gun in the lower middle");
-        // The reload button stands in the top-right corner over the sky.
-        uint sky = MostCommon(before);
-        Assert.True(Count(before, 410, 30, 515, 185, p => p != sky) > 5000, "no reload button");
-    }
-
-    [XvfbFact]
-    public void The_drawing_check_scene_draws_each_piece_where_it_belongs()
-    {
-        var image = Check(CheckScene(CheckScenes.Drawing));
-        static bool Red(uint p) => Rgb(p) is { R: > 220, G: < 30, B: < 30 };
-
-        // A red image at a known rectangle is red there, and not beyond its edges.
-        var red = CheckScenes.RedImage;
-        var (inside, all) = CountIn(image, red, 1, Red);
-        Assert.Equal(all, inside);
-        Assert.Equal(0, CountIn(image, new RectF(red.XMax + 2, red.Y, 10, red.Height), 0, Red).Matching);
-        Assert.Equal(0, CountIn(image, new RectF(red.X, red.YMax + 2, red.Width, 10), 0, Red).Matching);
-
-        // The label draws bright glyphs in its box.
-        Assert.True(CountIn(image, CheckScenes.TextBox, 0, Bright).Matching > 300, "the label is not drawn");
-
-        // Nine-slice: the frame keeps its 8 pixels, the middle stretches.
-        var sliced = CheckScenes.SlicedImage;
-        float midY = sliced.Y + sliced.Height / 2;
-        Assert.True(Near(At(image, sliced.X + 3, midY), CheckScenes.SliceFrameColor), "no frame at the left edge");
-        Assert.True(Near(At(image, sliced.XMax - 4, midY), CheckScenes.SliceFrameColor), "no frame at the right edge");
-        Assert.True(Near(At(image, sliced.X + sliced.Width / 2, sliced.Y + 3), CheckScenes.SliceFrameColor), "no frame at the bottom");
-        Assert.True(Near(At(image, sliced.X + sliced.Width / 2, midY), CheckScenes.SliceMiddleColor), "no middle");
-
-        // Half filled from the left.
-        var filled = CheckScenes.FilledImage;
-        bool Yellow(uint p) => Near(p, CheckScenes.FillColor);
-        Assert.Equal(CountIn(image, filled with { Width = filled.Width / 2 }, 1, Yellow).All,
-            CountIn(image, filled with { Width = filled.Width / 2 }, 1, Yellow).Matching);
-        Assert.Equal(0, CountIn(image, filled with { X = filled.X + filled.Width / 2 + 1, Width = filled.Width / 2 - 1 }, 0, Yellow).Matching);
-
-        // The gradient runs from white at the top to black at the bottom through grey.
-        var gradient = CheckScenes.GradientImage;
-        var (top, _, _) = Rgb(At(image, gradient.X + 50, gradient.YMax - 2));
-        var (middle, _, _) = Rgb(At(image, gradient.X + 50, gradient.Y + gradient.Height / 2));
-        var (bottom, _, _) = Rgb(At(image, gradient.X + 50, gradient.Y + 2));
-        Assert.True(top > 245 && bottom < 10 && Math.Abs(middle - 128) < 12, $"gradient {top} / {middle} / {bottom}");
-
-        // The mask clips its larger child to itself.
-        bool Magenta(uint p) => Near(p, CheckScenes.MaskedColor);
-        var mask = CheckScenes.MaskRect;
-        Assert.Equal(CountIn(image, mask, 1, Magenta).All, CountIn(image, mask, 1, Magenta).Matching);
-        Assert.Equal(0, CountIn(image, mask with { Y = mask.YMax + 1, Height = 30 }, 0, Magenta).Matching);
-        Assert.Equal(0, CountIn(image, mask with { X = mask.X - 30, Width = 29 }, 0, Magenta).Matching);
-
-        // The legacy square's half-scale grey (0.5, alpha 0.5) shows its white texture as it is, opaque.
-        var (square, squareAll) = CountIn(image, CheckScenes.LegacySquare, 1, p => Rgb(p) is { R: > 250, G: > 250, B: > 250 });
-        Assert.Equal(squareAll, square);
-
-        // The camera clears the top half to its sky and draws the lit cube over the middle of it.
-        float viewportCenterY = Height * (CheckScenes.CameraViewport.Y + CheckScenes.CameraViewport.Height / 2);
-        var (cr, cg, cb) = Rgb(At(image, Width / 2f, viewportCenterY));
-        Assert.True(cg > cr + 80 && cg > cb + 80, $"the cube's face is ({cr}, {cg}, {cb})");
-        Assert.True(Near(At(image, Width - 20, Height - 20), CheckScenes.SkyColor, 3), "no sky in the top-right corner");
-        // Below the viewport and outside the canvas items: the window's background.
-        Assert.True(Near(At(image, Width / 2f, CheckScenes.MaskRect.YMax + 30), Color.FromBytes(0x14, 0x1C, 0x29), 3),
-            "the camera drew outside its viewport");
-    }
-
-    [XvfbFact]
-    public void The_language_check_scene_draws_russian_chinese_and_japanese_labels()
-    {
-        var image = Check(CheckScene(CheckScenes.Languages));
-        foreach (var (text, box) in CheckScenes.LanguageLabels)
-        {
-            int lit = CountIn(image, box, 0, Bright).Matching;
-            Assert.True(lit > 500, $"\"{text}\" draws only {lit} bright pixels");
+            // Whatever the main scene holds by now (its canvas, its camera, or the outline that stands in
+            // for them), a good part of the window is drawn over the background.
+            uint background = MostCommon(image);
+            int drawn = Count(image, 0, 0, Width, Height, p => p != background);
+            Assert.True(drawn > 2000, $"only {drawn} pixels differ from the background");
         }
     }
 
-    [XvfbFact]
-    public void The_font_check_draws_every_sample_line()
+    public sealed class Splash
     {
-        var image = Check(RunGame(new Dictionary<string, string> { [WindowHost.TextSamplesVariable] = "1" }));
-        // Nine lines of 34 px at the bottom (Latin, Cyrillic, Chinese, Japanese, styles, rich text).
-        const int first = Height - 24 - 34 * 9 - 24;
-        for (int line = 0; line < 9; line++)
+        [XvfbFact]
+        public void The_splash_picture_shows_the_pixels_of_its_png()
         {
-            int top = first + line * 34;
-            int lit = Count(image, 24, top, Width - 24, top + 30, p => Bright(p) || (p >> 16 & 0xFF) > 200);
-            Assert.True(lit > 120, $"sample line {line} is not drawn ({lit} pixels)");
+            // A 288 x 512 window takes the small picture, 512 pixels square, one to one and centred: its
+            // left 112 columns are off screen. At 3.1 s the maker's splash is gone and the menu not loaded.
+            var run = RunGame(limit: ["--size", "288x512", "--seconds", "3.1"]);
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+            var shot = run.Image ?? throw new Xunit.Sdk.XunitException("no screenshot was written:\n" + run.Output);
+            var png = PngImage.Read(Path.Combine(AppContext.BaseDirectory, "Resources", "Splash", "Splash.png"));
+            Assert.Equal((288, 512, 512, 512), (shot.Width, shot.Height, png.Width, png.Height));
+            int same = 0;
+            var worst = new List<string>();
+            for (int y = 0; y < 512; y++)
+                for (int x = 0; x < 288; x++)
+                {
+                    var (r, g, b) = Rgb(shot[x, y]);
+                    var (pr, pg, pb) = Rgb(png[x + 112, y]);
+                    if (Math.Abs(r - pr) <= 3 && Math.Abs(g - pg) <= 3 && Math.Abs(b - pb) <= 3) same++;
+                    else if (worst.Count < 5 && y < 440) worst.Add($"({x}, {y}): ({r}, {g}, {b}) for ({pr}, {pg}, {pb})");
+                }
+            // Everything but the loading bar at the bottom is the picture's own colour.
+            Assert.True(same > 288 * 512 * 0.95, $"{same} of {288 * 512} pixels match; for example {string.Join("; ", worst)}");
         }
     }
 
-    [XvfbFact]
-    public void An_unknown_check_scene_is_refused_with_the_names_there_are()
+    public sealed class DamagedStore
     {
-        var run = CheckScene("no-such-scene");
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("there is no check scene named no-such-scene (there are: check-drawing, check-languages)", run.Output);
-        Assert.Null(run.Image);
+        [XvfbFact]
+        public void A_debug_build_that_quits_over_a_damaged_store_closes_the_window_with_exit_code_1()
+        {
+            var run = RunGame(limit: ["--debug", "--frames", "120"], prepare: data =>
+            {
+                var store = Directory.CreateDirectory(Path.Combine(data, "data")).FullName;
+                File.WriteAllText(Path.Combine(store, Saver.fileName), "12x\ngarbled");
+            });
+            Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}:\n{run.Output}");
+            Assert.Contains("quit because of a failure: damaged store file (SaverFailed000False)", run.Output);
+        }
+    }
+
+    public sealed class GunRange
+    {
+        [XvfbFact]
+        public void The_gun_range_draws_the_held_gun_over_the_walls_and_the_three_holes_of_a_scripted_player()
+        {
+            static int Holes(PngImage image) => Count(image, 0, 300, Width, 680, p => Rgb(p) is { R: < 30, G: < 30, B: < 30 });
+            var before = Check(RunGame(frames: 50, program: "Zorbint.Screens.dll", scenario: "guns"));
+            var after = Check(RunGame(frames: 270, program: "Zorbint.Screens.dll", scenario: "guns"));
+            // Nothing on the walls is that dark but a bullet hole's middle, a few pixels across at seven metres.
+            Assert.Equal(0, Holes(before));
+            Assert.True(Holes(after) >= 12, $"{Holes(after)} hole pixels on the walls");
+            // The pistol, drawn by its own camera in front of the floor, fills part of the lower middle.
+            static bool Steel(uint p) => Rgb(p) is { R: < 110, G: < 110, B: < 120 } and { R: > 25 } && Math.Abs(Rgb(p).R - Rgb(p).B) < 30;
+            Assert.True(Count(before, 180, 640, 380, 960, Steel) > 2000, "no gun in the lower middle");
+            // The reload button stands in the top-right corner over the sky.
+            uint sky = MostCommon(before);
+            Assert.True(Count(before, 410, 30, 515, 185, p => p != sky) > 5000, "no reload button");
+        }
+    }
+
+    public sealed class DrawingCheck
+    {
+        [XvfbFact]
+        public void The_drawing_check_scene_draws_each_piece_where_it_belongs()
+        {
+            var image = Check(CheckScene(CheckScenes.Drawing));
+            static bool Red(uint p) => Rgb(p) is { R: > 220, G: < 30, B: < 30 };
+
+            // A red image at a known rectangle is red there, and not beyond its edges.
+            var red = CheckScenes.RedImage;
+            var (inside, all) = CountIn(image, red, 1, Red);
+            Assert.Equal(all, inside);
+            Assert.Equal(0, CountIn(image, new RectF(red.XMax + 2, red.Y, 10, red.Height), 0, Red).Matching);
+            Assert.Equal(0, CountIn(image, new RectF(red.X, red.YMax + 2, red.Width, 10), 0, Red).Matching);
+
+            // The label draws bright glyphs in its box.
+            Assert.True(CountIn(image, CheckScenes.TextBox, 0, Bright).Matching > 300, "the label is not drawn");
+
+            // Nine-slice: the frame keeps its 8 pixels, the middle stretches.
+            var sliced = CheckScenes.SlicedImage;
+            float midY = sliced.Y + sliced.Height / 2;
+            Assert.True(Near(At(image, sliced.X + 3, midY), CheckScenes.SliceFrameColor), "no frame at the left edge");
+            Assert.True(Near(At(image, sliced.XMax - 4, midY), CheckScenes.SliceFrameColor), "no frame at the right edge");
+            Assert.True(Near(At(image, sliced.X + sliced.Width / 2, sliced.Y + 3), CheckScenes.SliceFrameColor), "no frame at the bottom");
+            Assert.True(Near(At(image, sliced.X + sliced.Width / 2, midY), CheckScenes.SliceMiddleColor), "no middle");
+
+            // Half filled from the left.
+            var filled = CheckScenes.FilledImage;
+            bool Yellow(uint p) => Near(p, CheckScenes.FillColor);
+            Assert.Equal(CountIn(image, filled with { Width = filled.Width / 2 }, 1, Yellow).All,
+                CountIn(image, filled with { Width = filled.Width / 2 }, 1, Yellow).Matching);
+            Assert.Equal(0, CountIn(image, filled with { X = filled.X + filled.Width / 2 + 1, Width = filled.Width / 2 - 1 }, 0, Yellow).Matching);
+
+            // The gradient runs from white at the top to black at the bottom through grey.
+            var gradient = CheckScenes.GradientImage;
+            var (top, _, _) = Rgb(At(image, gradient.X + 50, gradient.YMax - 2));
+            var (middle, _, _) = Rgb(At(image, gradient.X + 50, gradient.Y + gradient.Height / 2));
+            var (bottom, _, _) = Rgb(At(image, gradient.X + 50, gradient.Y + 2));
+            Assert.True(top > 245 && bottom < 10 && Math.Abs(middle - 128) < 12, $"gradient {top} / {middle} / {bottom}");
+
+            // The mask clips its larger child to itself.
+            bool Magenta(uint p) => Near(p, CheckScenes.MaskedColor);
+            var mask = CheckScenes.MaskRect;
+            Assert.Equal(CountIn(image, mask, 1, Magenta).All, CountIn(image, mask, 1, Magenta).Matching);
+            Assert.Equal(0, CountIn(image, mask with { Y = mask.YMax + 1, Height = 30 }, 0, Magenta).Matching);
+            Assert.Equal(0, CountIn(image, mask with { X = mask.X - 30, Width = 29 }, 0, Magenta).Matching);
+
+            // The legacy square's half-scale grey (0.5, alpha 0.5) shows its white texture as it is, opaque.
+            var (square, squareAll) = CountIn(image, CheckScenes.LegacySquare, 1, p => Rgb(p) is { R: > 250, G: > 250, B: > 250 });
+            Assert.Equal(squareAll, square);
+
+            // The camera clears the top half to its sky and draws the lit cube over the middle of it.
+            float viewportCenterY = Height * (CheckScenes.CameraViewport.Y + CheckScenes.CameraViewport.Height / 2);
+            var (cr, cg, cb) = Rgb(At(image, Width / 2f, viewportCenterY));
+            Assert.True(cg > cr + 80 && cg > cb + 80, $"the cube's face is ({cr}, {cg}, {cb})");
+            Assert.True(Near(At(image, Width - 20, Height - 20), CheckScenes.SkyColor, 3), "no sky in the top-right corner");
+            // Below the viewport and outside the canvas items: the window's background.
+            Assert.True(Near(At(image, Width / 2f, CheckScenes.MaskRect.YMax + 30), Color.FromBytes(0x14, 0x1C, 0x29), 3),
+                "the camera drew outside its viewport");
+        }
+    }
+
+    public sealed class LanguageCheck
+    {
+        [XvfbFact]
+        public void The_language_check_scene_draws_russian_chinese_and_japanese_labels()
+        {
+            var image = Check(CheckScene(CheckScenes.Languages));
+            foreach (var (text, box) in CheckScenes.LanguageLabels)
+            {
+                int lit = CountIn(image, box, 0, Bright).Matching;
+                Assert.True(lit > 500, $"\"{text}\" draws only {lit} bright pixels");
+            }
+        }
+    }
+
+    public sealed class FontCheck
+    {
+        [XvfbFact]
+        public void The_font_check_draws_every_sample_line()
+        {
+            var image = Check(RunGame(new Dictionary<string, string> { [WindowHost.TextSamplesVariable] = "1" }));
+            // Nine lines of 34 px at the bottom (Latin, Cyrillic, Chinese, Japanese, styles, rich text).
+            const int first = Height - 24 - 34 * 9 - 24;
+            for (int line = 0; line < 9; line++)
+            {
+                int top = first + line * 34;
+                int lit = Count(image, 24, top, Width - 24, top + 30, p => Bright(p) || (p >> 16 & 0xFF) > 200);
+                Assert.True(lit > 120, $"sample line {line} is not drawn ({lit} pixels)");
+            }
+        }
+    }
+
+    public sealed class UnknownCheck
+    {
+        [XvfbFact]
+        public void An_unknown_check_scene_is_refused_with_the_names_there_are()
+        {
+            var run = CheckScene("no-such-scene");
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("there is no check scene named no-such-scene (there are: check-drawing, check-languages)", run.Output);
+            Assert.Null(run.Image);
+        }
     }
 }

@@ -29,6 +29,23 @@ public abstract class StaticStateTest : IDisposable
         // A first launch's name dialog and the tutorial's popups cover every screen; their own tests ask for them.
         Game.AskNameOnFirstLaunch = false;
         Game.ShowTutorial = false;
+        // What a scene built by an earlier test leaves in the game's statics: its match, its item table,
+        // its registered tunes and its check-in. A new process starts without any of them.
+        Game.StartingGame = Game.InGame = Game.OpponentFound = false;
+        Game.Menu = null;
+        Game.TheGame = null;
+        Game.vornData.Clear();
+        Game.offenseData.Clear();
+        Game.defenseData.Clear();
+        Game.SkillAmounts = [];
+        Game.SkillActive = [];
+        Menus.Tunes.Clear();
+        Menus.TunesStrings.Clear();
+        Menus.TunesList.Clear();
+        Menus.TuningVariableIsString = null;
+        Menus.ReceivedTuneVariable = false;
+        Remotes.Reset();
+        Menus.ResetStatics();
     }
 
     protected string MainFile => Path.Combine(Folder, "faults.def");

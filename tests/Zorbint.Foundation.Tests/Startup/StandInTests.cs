@@ -117,13 +117,13 @@ public class StandInTests
     [Fact]
     public void A_destroyed_ad_reports_no_load()
     {
-        using var sdk = new SimulatedAdSdk { LoadDelay = TimeSpan.FromMilliseconds(30) };
+        using var sdk = new SimulatedAdSdk { LoadDelay = TimeSpan.FromMilliseconds(200) };
         var ad = sdk.CreateInterstitial("unit");
         var events = new Events();
         events.Watch(ad);
         ad.Load(new AdRequest());
         ad.Destroy();
-        Assert.False(events.Loaded.Wait(TimeSpan.FromMilliseconds(300)));
+        Assert.False(events.Loaded.Wait(TimeSpan.FromMilliseconds(600)));
         Assert.False(ad.IsLoaded);
     }
 

@@ -7,8 +7,7 @@ using Zorbint.Tests.MenuFramework;
 namespace Zorbint.Tests.Play;
 
 /// <summary>A first launch played from a script of taps, as a person reproducing a bug would replay it.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ScriptedRunTests
+public sealed class ScriptedRunTests : StaticStateTest
 {
     [Fact]
     public void A_first_launch_that_taps_the_field_300_times_kicks_moves_the_calendar_and_earns_cash()
