@@ -113,7 +113,9 @@ internal static class RowTemplates
         var button = PriceButton(row, withRequirements: true,
             o => Icon(o, "PurchaseButtonIcon", ResourceNames.Rows.DiamondIcon, Vector2.Zero, new Vector2(30, 6), new Vector2(26, 26)));
         button.Find("Requirements/Image")!.GetComponent<Image>()!.Sprite = UiParts.SpriteOrNull(row.World, ResourceNames.Achievements.StarFilled);
-        button.Find("Requirements/Amount")!.GetComponent<Text>()!.Value = UiParts.Key("CLAIM");
+        var claim = button.Find("Requirements/Amount")!.GetComponent<Text>()!;
+        claim.Value = UiParts.Key("CLAIM");
+        claim.FontSize = 16;     // "ABHOLEN", "RÉCLAMER" fit beside the star
         return row;
     }
 

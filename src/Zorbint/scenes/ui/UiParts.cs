@@ -87,6 +87,9 @@ public static class UiParts
         return row;
     }
 
+    // A disabled button stays readable: its label may carry a dimmed alpha of its own on top.
+    static readonly ColorBlock ButtonTints = ColorBlock.Default with { Disabled = new Color(0.72f, 0.72f, 0.72f, 0.75f) };
+
     /// <summary>
     /// A rounded button with a centred label child named <paramref name="labelName"/>. Its object name
     /// is its command: the framework broadcasts it when the button is clicked. Its state tints the
@@ -106,6 +109,7 @@ public static class UiParts
         content?.Invoke(o);
         var button = o.AddComponent<MultiChildButton>();
         button.TargetGraphic = image;
+        button.Colors = ButtonTints;
         return button;
     }
 
