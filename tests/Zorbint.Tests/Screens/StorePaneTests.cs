@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zorbint.Engine;
 using Zorbint.Engine.UI;
 
 namespace Zorbint.Tests.Screens;
@@ -102,5 +103,39 @@ public class StorePaneTests : ScreensTest
             Assert.NotNull(r.Value.ReqAmounts![0]);
             Assert.NotNull(r.Value.ReqImages![0]);
         });
+    }
+
+    [Fact]
+    public void A_buy_button_the_diamonds_cannot_cover_dims_its_price_and_icon_with_it()
+    {
+        Launch();
+        Game.StoreMenu.SetActive(true);
+        var icon = Game.StoreDoublerButton.Owner.Find("StoreDoublerIcon")!.GetComponent<Image>()!;
+        Saver.Set("Currency", 0);
+        Game.UpdateStore();
+        Host.RunFrames(12);      // the tint's fade
+        var disabled = Game.StoreDoublerButton.Colors.Disabled;
+        Assert.Equal(disabled, Game.StoreDoublerCost.Tint);
+        Assert.Equal(disabled, icon.Tint);
+        Assert.Equal(disabled, Game.StoreDoublerButton.TargetGraphic!.Tint);
+
+        Saver.Set("Currency", 3000);
+        Game.UpdateStore();
+        Host.RunFrames(12);
+        Assert.Equal(Color.White, Game.StoreDoublerCost.Tint);
+        Assert.Equal(Color.White, icon.Tint);
+    }
+
+    [Fact]
+    public void Rows_made_from_one_template_each_tint_their_own_button_children()
+    {
+        Launch();
+        Game.AchievementsMenu.SetActive(true);
+        Saver.Set("TotalCash", new Super(900f));
+        Game.TickAchievements();
+        Host.RunFrames(12);
+        Image Icon(string row) => Game.Rows[row].PurchaseValueIcon!;
+        Assert.Equal(Color.White, Icon("AchievementsRow0").Tint);
+        Assert.Equal(Game.Rows["AchievementsRow1"].PurchaseButton!.Colors.Disabled, Icon("AchievementsRow1").Tint);
     }
 }
