@@ -45,6 +45,18 @@ public sealed class DeviceKeyboardTests : MenuTest
     }
 
     [Fact]
+    public void The_keyboard_holds_the_ads_for_8_seconds_so_no_interstitial_covers_it()
+    {
+        Assert.False(Menus.HoldAds);
+        menus.KeyboardEntry(target, 20, Menus.KeyboardName);
+        Assert.True(Menus.HoldAds);
+        host.RunSeconds(7.5f);
+        Assert.True(Menus.HoldAds);
+        host.RunSeconds(1f);
+        Assert.False(Menus.HoldAds);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_keyboard_and_does_not_quit()
     {
         target.Text = "Rex";

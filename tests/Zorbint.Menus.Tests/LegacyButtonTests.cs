@@ -168,8 +168,8 @@ public sealed class LegacyButtonTests : MenuTest
         var task = menus.StartTask(nameof(Menus.CheckController), menus.CheckController());
         Assert.False(task.IsRunning);
         Assert.False(Menus.IsController);
-        Assert.Equal(3, menus.ControllerButton(6));
-        Assert.Equal(3, menus.ControllerButton(4));
+        Assert.Equal(3, Menus.ControllerButton(6));
+        Assert.Equal(3, Menus.ControllerButton(4));
         Assert.Equal(0f, Menus.ControllerAxis(1));
     }
 
@@ -224,13 +224,13 @@ public sealed class LegacyButtonTests : MenuTest
         Assert.Contains("pressed OK", heard.Messages);
 
         Pad(trigger: 0.9f);
-        Assert.Equal(1, menus.ControllerButton(4));
-        Assert.Equal(0, menus.ControllerButton(4));
+        Assert.Equal(1, Menus.ControllerButton(4));
+        Assert.Equal(0, Menus.ControllerButton(4));
         Pad(trigger: 0.5f);
-        Assert.Equal(0, menus.ControllerButton(4));
+        Assert.Equal(0, Menus.ControllerButton(4));
         Pad(trigger: 0.05f);
         Pad(trigger: 0.9f);
-        Assert.Equal(1, menus.ControllerButton(4));
+        Assert.Equal(1, Menus.ControllerButton(4));
     }
 
     [Fact]

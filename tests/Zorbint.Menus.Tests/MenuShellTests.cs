@@ -203,9 +203,13 @@ public class ModeSwitchTests : MenuTest
         Menus.MatchAction = "kick";
         Menus.OnlinePlayers = [new OnlinePlayer()];
 
+        Menus.LoadingMatchText = world.Create("LoadingMatchText").AddComponent<GuiText>();
+        Menus.LoadingMatchText.Text = "VS SWIFT OTTER";
+
         var task = menus.StartTask(menus.LoadGame(0));
 
         Assert.False(task.IsRunning);
+        Assert.Equal("", Menus.LoadingMatchText.Text);   // the legacy screen's match text is emptied
         Assert.Equal(["LoadingGame", "ResetVariables", "SetupGame 0"], recorder.Messages);
         Assert.Equal([true, true, false], recorder.LoadingGameFlags);
         Assert.False(gameTask.IsRunning);

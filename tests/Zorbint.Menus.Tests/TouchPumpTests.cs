@@ -254,7 +254,7 @@ public class LegacyPumpTests : MenuTest
         var task = menus.StartTaskByName(nameof(Menus.CheckController));
         Assert.False(task!.IsRunning);
         Assert.False(Menus.IsController);
-        Assert.All([4, 6, 7], choice => Assert.Equal(3, menus.ControllerButton(choice)));
+        Assert.All([4, 6, 7], choice => Assert.Equal(3, Menus.ControllerButton(choice)));
         Assert.All([0, 1, 2, 3, 4, 5], choice => Assert.Equal(0f, Menus.ControllerAxis(choice)));
     }
 

@@ -280,8 +280,13 @@ public static class Program
     static IEnumerator StorePane(Menus menu)
     {
         if (Menus.GameScript is not { } game) yield break;
-        game.StoreVideoCounter = game.StoreVideoTrigger; // the next tick makes the offer
+        // The week's tab tutorials have been read, so nothing covers the pane.
+        foreach (int step in new[] { 9, 10, 11, 12, 14, 20 }) Saver.Set(Game.TutorialKey(step), true);
         yield return TeamInWeek(6, Game.PaneStore, 40);
+        // The offer shows only while a video is loaded: the ads start as the splash would start them.
+        menu.StartTask(Menus.InitializeAds(menu.World));
+        for (int i = 0; i < 50 && !Menus.CachedVideo(); i++) yield return new WaitSeconds(0.1f);
+        game.StoreVideoCounter = game.StoreVideoTrigger - 1; // the next tick counts up to it and makes the offer
     }
 
     /// <summary>A "+cash" amount floating up over the field where a pickup was collected.</summary>

@@ -53,7 +53,7 @@ public partial class Game
         if (Header?.ScoreTrophies is { } text) text.Value = ToUnit(v, 2);
     }
 
-    /// <summary>The message "RatedApp", sent when the player opens the store page to rate the game: 20 diamonds.</summary>
+    /// <summary>The message "RatedApp", sent by the platform's rating action (the rating prompt): 20 diamonds. The store's rating row pays its own title's amount.</summary>
     [ByName]
     public void RatedApp() => AddCurrency(Curr.Diamonds, 20);
 

@@ -65,7 +65,7 @@ public partial class Game
 
     // ---- store pane ----
     public SceneObject StoreVideoRow = null!, StoreNotificationVideo = null!;
-    public Text StoreVideoRowName = null!, StoreVideoRowValue = null!;
+    public Text StoreVideoRowName = null!;
     public Image StoreVideoRowSprite = null!;
     public Sprite? StoreRowCash, StoreRowDiamonds;
     public Button StoreCashButton = null!, StoreDoublerButton = null!, StoreRefreshButton = null!;

@@ -34,7 +34,7 @@ public partial class Game
 
     /// <summary>The video offer's payout text: a share of the cash offer, or the video diamonds.</summary>
     public string StoreVideoPayoutText() =>
-        "+" + (StoreVideoCash ? (StoreCashPayout() * Menus.Tune("TuneVideoCashScalar")).ToString() : ToUnit(Rounded("TuneVideoDiamonds"), 2));
+        "+" + (StoreVideoCash ? (StoreCashPayout() * Menus.Tune("TuneVideoCashScalar")).ToString() : Whole(Rounded("TuneVideoDiamonds")));
 
     /// <summary>
     /// Refreshes the store: the video offer's payout (hidden when no video is ready), and each buy's
@@ -47,15 +47,15 @@ public partial class Game
         int d = GetCurrency(Curr.Diamonds);
         bool ready = false;
         VideoReady(ref ready);
-        if (ready) SetText(StoreVideoRowValue, StoreVideoPayoutText());
+        if (ready) SetText(StoreVideoRowName, StoreVideoPayoutText());
         else if (StoreVideoRow.ActiveSelf) StoreVideoRow.SetActive(false);
 
         int cash = StoreCashCostDiamonds();
-        SetText(StoreCashCost, ToUnit(cash, 2));
+        SetText(StoreCashCost, Whole(cash));
         StoreBuyLook(StoreCashButton, StoreCashCost, StoreCashValue, cash <= d);
 
         int doubler = StoreDoublerCostDiamonds();
-        SetText(StoreDoublerCost, ToUnit(doubler, 2));
+        SetText(StoreDoublerCost, Whole(doubler));
         if (Saver.GetBoolean(DoublerOwnedKey))
         {
             if (StoreDoublerButton.Owner.ActiveSelf) StoreDoublerButton.Owner.SetActive(false);
@@ -69,7 +69,7 @@ public partial class Game
         }
 
         float refresh = StoreRefreshCostDiamonds();
-        SetText(StoreRefreshCost, ((int)refresh).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(StoreRefreshCost, Whole((int)refresh));
         if (refresh <= 0f)
         {
             StoreRefreshButton.Interactable = false;
@@ -113,6 +113,8 @@ public partial class Game
         int price = (int)StoreRefreshCostDiamonds();
         if (price <= 0 || !PayDiamonds(price)) return false;
         for (int i = 0; i < PlayCount; i++) SetSkillUseDate(i, PlayReadyDate);
+        // Saved with the payment, so that a kill before the next autosave cannot keep one without the other.
+        Saver.Save();
         CheckSkills();
         UpdatePanes();
         return true;
@@ -148,7 +150,7 @@ public partial class Game
 
     public void StartStoreTwitterPressed() => StartTask(nameof(StoreTwitterPressed), StoreTwitterPressed());
 
-    /// <summary>The rating row: once, stores that the game was rated, rates it (which pays) and hides the row a frame later.</summary>
+    /// <summary>The rating row: once, stores that the game was rated, pays its payout, opens the store page and hides the row a frame later.</summary>
     [ByName]
     public IEnumerator StoreRatePressed()
     {

@@ -1,6 +1,6 @@
 namespace Zorbint;
 
-/// <summary>The store's way to the platform's services: rewarded videos, the rating action and achievement reports.</summary>
+/// <summary>The store's way to the platform's services: rewarded videos, the rating row's action and achievement reports.</summary>
 public partial class Game
 {
     /// <summary>Reports a platform achievement's progress (id, percent); tests put a recorder here.</summary>
@@ -21,10 +21,13 @@ public partial class Game
         else Owner?.SendMessage(nameof(FinishedRewardedVideo), false);
     }
 
-    /// <summary>The rating action: the rating reward by name, and the game's store page.</summary>
+    /// <summary>
+    /// The rating row's action: the payout its title shows, and the game's store page. It pays here
+    /// rather than through "RatedApp", whose fixed amount is the legacy rating prompt's.
+    /// </summary>
     void RateGame()
     {
-        Owner?.SendMessage(nameof(RatedApp));
+        AddCurrency(Curr.Diamonds, StoreActionPayout());
         OpenLink(Menus.StorePageLink());
     }
 }

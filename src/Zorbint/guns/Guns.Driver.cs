@@ -88,7 +88,7 @@ public partial class Guns
         ReloadTouch = false;
         FiredThisFrame = false;
 
-        if (Menu != null && (Menu.ControllerButton(4) == 1 || Menu.ControllerButton(6) == 1)) Fire();
+        if (Menus.ControllerButton(4) == 1 || Menus.ControllerButton(6) == 1) Fire();
         HandleTouches(dt);
         GetComponent<Gyro>()?.UpdateGyro();
         UpdateTilt();

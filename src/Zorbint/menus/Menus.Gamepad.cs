@@ -125,18 +125,18 @@ public partial class Menus
     /// A gamepad button: 1 pressed this frame, 0 held, 2 released this frame, 3 up. Choice 4 is the right
     /// trigger (1 once per pull beyond 0.4), 6 the press button, 7 the back button. Without a gamepad: 3.
     /// </summary>
-    public int ControllerButton(int Choice)
+    public static int ControllerButton(int Choice)
     {
-        if (!IsController) return 3;
+        if (!IsController || Menu is not { } menu) return 3;
         if (Choice == 4)
         {
             if (ControllerAxis(4) <= 0.4f) return 3;
-            if (!TriggerRightReleased) return 0;
-            TriggerRightReleased = false;
+            if (!menu.TriggerRightReleased) return 0;
+            menu.TriggerRightReleased = false;
             return 1;
         }
         if (Choice is not (6 or 7)) return 3;
-        var pad = World.Input.Gamepad;
+        var pad = menu.World.Input.Gamepad;
         int button = Choice - 6;
         if (pad.ButtonUp(button)) return 2;
         if (pad.ButtonDown(button)) return 1;

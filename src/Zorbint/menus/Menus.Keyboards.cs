@@ -28,6 +28,9 @@ public partial class Menus
 
     void CustomKeyboardExists(ref bool exists) => exists = CustomKeyboard is { IsDestroyed: false };
 
+    /// <summary>The creation's keyboard step: empty, since no scene of this game carries the custom keyboard.</summary>
+    public void InitializeKeyboard() { }
+
     /// <summary>A key: the exit hides the keyboard, two keys switch pages, the others edit the text.</summary>
     void KeyboardWasPressed(string Name)
     {
@@ -98,6 +101,8 @@ public partial class Menus
         TargetText = null;
         MaxLength = TheMaxLength;
         CheckFunction = TheCheckFunction;
+        // The keyboard covers the game like a system screen: no interstitial may open over it.
+        StartTask(nameof(AdHold), AdHold());
         var keyboard = Keyboard = World.GetSystem<ScreenKeyboards>().Open(TheTargetText.Text);
         string? lastSeen = null;
         while (!keyboard.Done && !keyboard.WasCanceled)

@@ -16,7 +16,7 @@ public partial class Menus
     {
         LoadingGame = true;
         Owner.SendMessage("LoadingGame");
-        ClearLoadingMatchText();
+        if (LoadingMatchText != null) LoadingMatchText.Text = "";
         if (ModeChangeFadeOut && StartTaskByName("Fade", 0.5f) is { } fadeOut)
             yield return fadeOut;
 

@@ -165,7 +165,7 @@ public partial class Game
     }
 
     /// <summary>Shows the in-crew view of <see cref="YourCrew"/>.</summary>
-    internal void InCrew()
+    public void InCrew()
     {
         var crew = YourCrew;
         int n = crew.Members.Length;

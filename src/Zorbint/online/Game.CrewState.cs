@@ -48,6 +48,9 @@ public partial class Game
     /// <summary>Cash needed to create a crew.</summary>
     public int CrewPietyRequirement = 50;
 
+    /// <summary>A crew requirement that other subsystems may read; nothing in this game does.</summary>
+    public int CrewReq = 250;
+
     /// <summary>The achievement reported when the player's crew has <see cref="CrewMembersLimit"/> members.</summary>
     public const string FullCrewAchievement = "fullClan";
 }

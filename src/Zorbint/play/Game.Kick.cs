@@ -19,6 +19,8 @@ public partial class Game
     public int BallIndex, BallIndexOpp;
     /// <summary>True until the player's first ball of the scene is placed, which is placed without its rise.</summary>
     public bool FirstSpawn = true;
+    /// <summary>The opponent's first ball has not spawned yet; nothing in this game reads it.</summary>
+    public bool FirstSpawnOpp = true;
     /// <summary>The opponent's ball waits on its tee.</summary>
     public bool OppBalOnTee;
     /// <summary>The player's kicks since the last cash drop of a standing bar (shared with the self-kicking play).</summary>

@@ -1,3 +1,4 @@
+using Zorbint.Engine;
 using System.Globalization;
 
 namespace Zorbint.Tests.Economy;
@@ -99,6 +100,25 @@ public class SaveResumeTests : GameWorldTest
         Assert.Equal(before, OwnPositions.Select(Snapshot).ToList());
         Assert.Equal(new Super(1.5f, 40), Main.ProgressRemaining);
         Assert.Equal(0, Main.SaveCounter);
+    }
+
+    [Fact]
+    public void A_record_written_before_names_were_escaped_reads_back_whole()
+    {
+        // As the writer before the escaping left it: the names as they were, nothing escaped.
+        Saver.Set("quarterback", "owned,37~nameF,Jean-Luc~nameL,O'Neil St. Ünal~age,23~wt,201~ht,74~signed,True~sup,True"
+            + "~stat0,61~stat1,62~stat2,63~stat3,64~stat4,65~stat5,66");
+        Saver.Set("kicker", "owned,3~nameF,Ray~nameL,Half%Back~age,21~wt,180~ht,70~signed,True~sup,False"
+            + "~stat0,50~stat1,51~stat2,52~stat3,53~stat4,54~stat5,55");
+        Saver.Save();
+        Saver.UseFolder(Folder);
+        using var log = Log.Capture();
+
+        Main.OpenGame();
+
+        Assert.Equal("quarterback|37|Jean-Luc|O'Neil St. Ünal|23|201|74|True|True|61,62,63,64,65,66", Snapshot(Item("quarterback")));
+        Assert.Equal("kicker|3|Ray|Half%Back|21|180|70|True|False|50,51,52,53,54,55", Snapshot(Item("kicker")));
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

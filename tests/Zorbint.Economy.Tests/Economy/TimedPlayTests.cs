@@ -131,9 +131,13 @@ public class TimedPlayTests : GameWorldTest, IDisposable
         Assert.False(Main.BuyStoreRefresh());
         Assert.Equal(8, Main.SkillCooldownActive());
         Saver.Set("Currency", 100);
+        Saver.Save();
 
         Assert.True(Main.BuyStoreRefresh());
 
+        // On disk at once, the payment with the dates: a kill before the next autosave keeps both.
+        Saver.UseFolder(Folder);
+        Main.CreateSkillDates();
         Assert.Equal(20, Game.GetCurrency(Curr.Diamonds));
         for (int i = 0; i < 8; i++) Assert.Equal("01/01/2011 01:01:01", Saver.Get("SkillUsed" + i));
         Assert.Equal(0, Main.SkillCooldownActive());

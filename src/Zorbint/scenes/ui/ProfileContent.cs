@@ -39,8 +39,9 @@ internal static class ProfileContent
         var apps = ResourceNames.More.AppNames;
         for (int i = 0; i < apps.Length; i++)
         {
-            var tile = Button(pane, "ProfileMore" + apps[i], "", Top, new Vector2(-165 + (i % 4) * 110, -550 - (i / 4) * 96), new Vector2(92, 88));
-            Icon(tile.Owner, "ProfileMore" + apps[i] + "Icon", ResourceNames.More.Tile(apps[i]), Centre, Vector2.Zero, new Vector2(76, 76));
+            string app = apps[i];
+            Button(pane, "ProfileMore" + app, "", Top, new Vector2(-165 + (i % 4) * 110, -550 - (i / 4) * 96), new Vector2(92, 88),
+                content: o => Icon(o, "ProfileMore" + app + "Icon", ResourceNames.More.Tile(app), Centre, Vector2.Zero, new Vector2(76, 76)));
         }
         Button(pane, "ProfileBack", UiParts.Key("Back"), Bottom, new Vector2(0, 18), new Vector2(240, 60), "ProfileBackText");
     }

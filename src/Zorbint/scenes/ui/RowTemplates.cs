@@ -109,8 +109,13 @@ internal static class RowTemplates
         stars.Place(TopLeft, TopLeft, new Vector2(100, -62), new Vector2(6 * 24, 22), TopLeft);
         for (int k = 0; k < 6; k++)
             Icon(stars, "Star" + k, ResourceNames.Achievements.StarUnfilled, Left, new Vector2(k * 24, 0), new Vector2(22, 22));
-        var button = PriceButton(row, withRequirements: false);
-        Icon(button, "PurchaseButtonIcon", ResourceNames.Rows.DiamondIcon, Left, new Vector2(12, 0), new Vector2(30, 30));
+        // The claim box over the reward: lit while the claim can be made, dimmed otherwise (the game sets it).
+        var button = PriceButton(row, withRequirements: true,
+            o => Icon(o, "PurchaseButtonIcon", ResourceNames.Rows.DiamondIcon, Vector2.Zero, new Vector2(30, 6), new Vector2(26, 26)));
+        button.Find("Requirements/Image")!.GetComponent<Image>()!.Sprite = UiParts.SpriteOrNull(row.World, ResourceNames.Achievements.StarFilled);
+        var claim = button.Find("Requirements/Amount")!.GetComponent<Text>()!;
+        claim.Value = UiParts.Key("CLAIM");
+        claim.FontSize = 16;     // "ABHOLEN", "RÉCLAMER" fit beside the star
         return row;
     }
 
@@ -139,17 +144,18 @@ internal static class RowTemplates
     }
 
     /// <summary>The buy button at the right: its label (the gain, or "Get", "Sign") under the price box.</summary>
-    static SceneObject PriceButton(SceneObject row, bool withRequirements)
+    static SceneObject PriceButton(SceneObject row, bool withRequirements, Action<SceneObject>? icons = null)
     {
-        var button = Button(row, "PurchaseButton", "", Right, new Vector2(-10, 0), ButtonSize, "PurchaseButtonValue", 19);
-        var o = button.Owner;
-        if (!withRequirements) return o;
-        var label = o.Find("PurchaseButtonValue")!;
-        label.Place(Bottom, Bottom, new Vector2(0, 8), new Vector2(-12 + ButtonSize.X, 26), Bottom);
-        var price = o.AddUiChild("Requirements");
-        price.Place(Top, Top, new Vector2(0, -8), new Vector2(ButtonSize.X - 16, 32), Top);
-        Icon(price, "Image", ResourceNames.Rows.CashIcon, Left, Vector2.Zero, new Vector2(28, 28));
-        Text(price, "Amount", "", 20, Left, new Vector2(28, 0), new Vector2(ButtonSize.X - 44, 30), TextAnchor.MiddleCenter, bold: true);
-        return o;
+        var button = Button(row, "PurchaseButton", "", Right, new Vector2(-10, 0), ButtonSize, "PurchaseButtonValue", 19, content: o =>
+        {
+            if (!withRequirements) return;
+            o.Find("PurchaseButtonValue")!.Place(Bottom, Bottom, new Vector2(0, 8), new Vector2(-12 + ButtonSize.X, 26), Bottom);
+            var price = o.AddUiChild("Requirements");
+            price.Place(Top, Top, new Vector2(0, -8), new Vector2(ButtonSize.X - 16, 32), Top);
+            Icon(price, "Image", ResourceNames.Rows.CashIcon, Left, Vector2.Zero, new Vector2(28, 28));
+            Text(price, "Amount", "", 20, Left, new Vector2(28, 0), new Vector2(ButtonSize.X - 44, 30), TextAnchor.MiddleCenter, bold: true);
+            icons?.Invoke(o);
+        });
+        return button.Owner;
     }
 }

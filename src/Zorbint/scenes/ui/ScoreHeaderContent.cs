@@ -33,8 +33,8 @@ internal static class ScoreHeaderContent
 
         game.ScoreHeaderText = Text(menu, "ScoreHeaderText", "", 22, TopLeft, new Vector2(14, -8), new Vector2(420, 30), bold: true);
         game.ScoreHeaderText.Color = Gold;
-        game.ScoreProfile = Button(menu, "ScoreProfile", "", TopRight, new Vector2(-10, -6), new Vector2(46, 40));
-        Icon(game.ScoreProfile.Owner, "ScoreProfileIcon", ResourceNames.Tabs.Profile, Centre, Vector2.Zero, new Vector2(32, 32));
+        game.ScoreProfile = Button(menu, "ScoreProfile", "", TopRight, new Vector2(-10, -6), new Vector2(46, 40),
+            content: o => Icon(o, "ScoreProfileIcon", ResourceNames.Tabs.Profile, Centre, Vector2.Zero, new Vector2(32, 32)));
 
         BuildDrum(menu, game);
         var right = menu.AddUiChild("ScoreRight");

@@ -87,11 +87,11 @@ internal static class ScreenParts
         return row;
     }
 
-    /// <summary>A centred button of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
+    /// <summary>A centred button of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/>; <paramref name="content"/> adds its icons (see <see cref="UiParts.Button"/>).</summary>
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        string labelName = "Text", int fontSize = UiParts.ButtonTextSize)
+        string labelName = "Text", int fontSize = UiParts.ButtonTextSize, Action<SceneObject>? content = null)
     {
-        var button = UiParts.Button(parent, name, label, size, labelName);
+        var button = UiParts.Button(parent, name, label, size, labelName, content);
         button.Owner.Place(anchor, anchor, position, size, anchor);
         if (button.Owner.Find(labelName)?.GetComponent<Text>() is { } text) text.FontSize = fontSize;
         return button;

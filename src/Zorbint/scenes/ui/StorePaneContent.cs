@@ -22,13 +22,13 @@ internal static class StorePaneContent
         game.StoreRowCash = UiParts.SpriteOrNull(world, ResourceNames.Rows.StoreCash);
         game.StoreRowDiamonds = UiParts.SpriteOrNull(world, ResourceNames.Rows.StoreDiamonds);
 
-        var video = Row(list, "StoreVideoRow", ResourceNames.Rows.StoreCash, UiParts.Key("Watch a video"), "StoreVideoRowName", "", "StoreVideoRowValue");
+        // The title is the payout ("+5"), written when the store refreshes; the line under it says what to do.
+        var video = Row(list, "StoreVideoRow", ResourceNames.Rows.StoreCash, "", "StoreVideoRowName", UiParts.Key("Watch a video"), "StoreVideoRowDescription");
         // The offer stands out as a dark card, on which its title's payout colour reads well.
         video.Row.GetComponent<Image>()!.Color = OfferCard;
         video.Description.Color = Color.White;
         game.StoreVideoRow = video.Row;
         game.StoreVideoRowName = video.Title;
-        game.StoreVideoRowValue = video.Description;
         game.StoreVideoRowSprite = video.Row.Find("StoreVideoRowImage")!.GetComponent<Image>()!;
         var watch = RowButton(video.Row, "StoreVideo", UiParts.Key("Watch"), null, out _);
         game.StoreNotificationVideo = Badge(watch.Owner, "StoreNotificationVideo", game.NotificationBadges).Owner;
@@ -76,13 +76,13 @@ internal static class StorePaneContent
     /// <summary>The row's button at the right; with a currency icon it shows a price text beside it.</summary>
     static Button RowButton(SceneObject row, string command, string label, string? currency, out Text price)
     {
-        var button = Button(row, command, label, Right, new Vector2(-10, 0), new Vector2(140, 64), command + "Text", 22);
-        price = button.Owner.Find(command + "Text")!.GetComponent<Text>()!;
-        if (currency != null)
+        var button = Button(row, command, label, Right, new Vector2(-10, 0), new Vector2(140, 64), command + "Text", 22, content: o =>
         {
-            Icon(button.Owner, command + "Icon", currency, Left, new Vector2(10, 0), new Vector2(30, 30));
-            price.Owner.Place(Vector2.Zero, Vector2.One, new Vector2(16, 0), new Vector2(-44, -8));
-        }
+            if (currency == null) return;
+            Icon(o, command + "Icon", currency, Left, new Vector2(10, 0), new Vector2(30, 30));
+            o.Find(command + "Text")!.Place(Vector2.Zero, Vector2.One, new Vector2(16, 0), new Vector2(-44, -8));
+        });
+        price = button.Owner.Find(command + "Text")!.GetComponent<Text>()!;
         return button;
     }
 }

@@ -30,10 +30,14 @@ internal static class TabBarContent
         float width = 540f / Tabs.Length;
         for (int i = 0; i < Tabs.Length; i++)
         {
-            var button = Button(bar, "MainButtons" + Tabs[i], "", Left, new Vector2(i * width + 3, 0), new Vector2(width - 6, Height - 12));
-            var icon = Icon(button.Owner, "MainButtons" + Tabs[i] + "Icon", ResourceNames.Tabs.All[i], Top, new Vector2(0, -4), new Vector2(50, 50));
-            Text(button.Owner, "MainButtons" + Tabs[i] + "Label", UiParts.Key(Labels[i]), 13, Bottom, new Vector2(0, 3), new Vector2(width - 6, 18),
-                TextAnchor.MiddleCenter, bold: true);
+            Image icon = null!;
+            var button = Button(bar, "MainButtons" + Tabs[i], "", Left, new Vector2(i * width + 3, 0), new Vector2(width - 6, Height - 12),
+                content: o =>
+                {
+                    icon = Icon(o, o.Name + "Icon", ResourceNames.Tabs.All[i], Top, new Vector2(0, -4), new Vector2(50, 50));
+                    Text(o, o.Name + "Label", UiParts.Key(Labels[i]), 13, Bottom, new Vector2(0, 3), new Vector2(width - 6, 18),
+                        TextAnchor.MiddleCenter, bold: true);
+                });
             buttons[i] = button;
             icons[i] = icon;
         }

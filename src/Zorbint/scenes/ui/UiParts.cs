@@ -87,28 +87,29 @@ public static class UiParts
         return row;
     }
 
+    // A disabled button stays readable: its label may carry a dimmed alpha of its own on top.
+    static readonly ColorBlock ButtonTints = ColorBlock.Default with { Disabled = new Color(0.72f, 0.72f, 0.72f, 0.75f) };
+
     /// <summary>
     /// A rounded button with a centred label child named <paramref name="labelName"/>. Its object name
-    /// is its command: the framework broadcasts it when the button is clicked.
+    /// is its command: the framework broadcasts it when the button is clicked. Its state tints the
+    /// label and every other direct child too (an icon dims with a disabled button); those children
+    /// are gathered once, so the ones <paramref name="content"/> adds are made before the control.
     /// </summary>
-    public static Button Button(SceneObject parent, string name, string label, Vector2 size, string labelName = "Text")
+    public static Button Button(SceneObject parent, string name, string label, Vector2 size, string labelName = "Text",
+        Action<SceneObject>? content = null)
     {
         var o = parent.AddUiChild(name);
         o.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
         var image = SlicedImage(o, ResourceNames.Ui.Button, ButtonFallback);
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var pressed = SpriteOrNull(o.World, ResourceNames.Ui.ButtonPressed);
-        var disabled = SpriteOrNull(o.World, ResourceNames.Ui.ButtonDisabled);
-        if (image.Sprite != null && pressed != null && disabled != null)
-        {
-            button.Transition = Transition.SpriteSwap;
-            button.SpriteState = new SpriteState(null, pressed, disabled);
-        }
         var text = Label(o, labelName, label, ButtonTextSize, TextAnchor.MiddleCenter);
         text.Owner.Fill(8);
         text.FontStyle = FontStyle.Bold;
         text.RaycastTarget = false;
+        content?.Invoke(o);
+        var button = o.AddComponent<MultiChildButton>();
+        button.TargetGraphic = image;
+        button.Colors = ButtonTints;
         return button;
     }
 
