@@ -73,8 +73,49 @@ public class CrewBoardsTests : CrewPaneTest
         Reply("CrewBoards", Top(7) + "`" + Entry("Own", 1, 1) + "`1`x`y");
         Assert.All(Enumerable.Range(7, 3), r => Assert.False(Game.CrewBoardsRows[r].ActiveInHierarchy));
         Assert.True(Game.CrewBoardsRows[6].ActiveInHierarchy);
-        // A list of one entry is taken as it is.
-        Assert.Equal(("0", "Own"), (Number(10), Name(10)));
+    }
+
+    static string Around3(int rank) => Entry("Own", 9, 4) + "~" + Entry("Above", 10, 5) + "~" + Entry("Below", 8, 3) + "`" + rank;
+
+    /// <summary>The own crew's rank, and the numbers of the rows around it that show (the others repeat the top ten).</summary>
+    public static TheoryData<int, string[]> AroundRows => new()
+    {
+        { 1, [] },
+        { 5, [] },
+        { 10, ["11"] },
+        { 11, ["11", "12"] },
+        { 12, ["11", "12", "13"] },
+        { 5000, ["4999", "5000", "5001"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AroundRows))]
+    public void The_rows_around_the_own_crew_show_only_places_the_top_ten_does_not(int rank, string[] shown)
+    {
+        InCrew();
+        OpenBoard(2);
+        Reply("CrewBoards", Top(10) + "`" + Around3(rank) + "`x`y");
+        var visible = Enumerable.Range(10, 3).Where(r => Game.CrewBoardsRows[r].ActiveInHierarchy).Select(Number);
+        Assert.Equal(shown, visible);
+        Assert.All(Enumerable.Range(0, 10), r => Assert.True(Game.CrewBoardsRows[r].ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(100, 13)]
+    [InlineData(10000, 0)] // beyond the reply's bound: refused with the error popup
+    public void A_board_shows_as_many_rows_as_it_was_sent_up_to_its_thirteen(int entries, int rows)
+    {
+        InCrew();
+        OpenBoard(2);
+        // Nothing shows before a board arrives.
+        Assert.All(Game.CrewBoardsRows, row => Assert.False(row.ActiveInHierarchy));
+        var top = entries == 0 ? "0" : string.Join("~", Enumerable.Range(0, entries).Select(i => Entry("Crew" + i, 9, 9)));
+        Reply("CrewBoards", top + "`0`20000`x`y");
+        Assert.Equal(rows, Game.CrewBoardsRows.Count(r => r.ActiveInHierarchy));
+        if (rows == 0 && entries > 0) Assert.NotNull(Dev.PopupText);
+        Assert.Equal(0, Dev.World.UnhandledExceptions);
     }
 
     [Theory]

@@ -69,7 +69,8 @@ public sealed class CrewTalkEndToEndTests : IDisposable
         Assert.Equal(("2", "Early Birds", "5"), (b.Game.CrewBoardsNumbers[1].Value, b.Game.CrewBoardsNames[1].Value, b.Game.CrewBoardsValues[1].Value));
         Assert.False(b.Game.CrewBoardsRows[2].ActiveInHierarchy);
         Assert.Equal(1, b.Game.LastConquestRank);
-        Assert.Equal("Night Owls", b.Game.CrewBoardsNames[11].Value);
+        // Ranked inside the top ten, the own crew is not listed again below it.
+        Assert.All(Enumerable.Range(10, 3), r => Assert.False(b.Game.CrewBoardsRows[r].ActiveInHierarchy));
         Assert.Equal(0, a.World.UnhandledExceptions + b.World.UnhandledExceptions);
     }
 

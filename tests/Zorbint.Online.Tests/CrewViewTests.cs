@@ -38,6 +38,18 @@ public class CrewViewTests : CrewPaneTest
         Assert.True(Game.CrewKickButtons[1].Owner.ActiveSelf);
         Assert.Equal("Bob", Game.CrewKickButtonTexts[1].Value);
         Assert.All(Game.CrewKickButtons.Skip(2), b => Assert.False(b.Owner.ActiveSelf));
+        // The name is drawn: a label shorter than its line shows nothing.
+        var label = Game.CrewKickButtonTexts[1];
+        Assert.True(label.GetComponent<RectTransform>()!.Rect.Height >= label.PreferredHeight, "the kick button's label is too short for its name");
+    }
+
+    [Fact]
+    public void Before_the_server_answers_no_list_shows_a_row()
+    {
+        OpenPane();
+        Assert.All(Game.JoinCrewRows, r => Assert.False(r.ActiveSelf));
+        Assert.All(Game.CrewBoardsRows, r => Assert.False(r.ActiveSelf));
+        Assert.All(Game.CrewKickButtons, b => Assert.False(b.Owner.ActiveSelf));
     }
 
     [Fact]
@@ -139,7 +151,23 @@ public class CrewViewTests : CrewPaneTest
         Reply("CrewUnfilled", "");
         Assert.Equal("No available teams. Create your own!", Dev.ClosePopup());
         Assert.True(Dev.Shows("CrewOutMenu"));
-        Assert.All(Game.JoinCrewRows.Skip(1), r => Assert.False(r.ActiveSelf && r.ActiveInHierarchy && Game.ListedCrews.Count > 0));
+        Assert.All(Game.JoinCrewRows, r => Assert.False(r.ActiveSelf));
+        Assert.Empty(Game.ListedCrews);
+    }
+
+    [Fact]
+    public void Open_crews_that_are_gone_at_the_next_check_leave_no_rows_behind()
+    {
+        OpenPane();
+        Reply("CrewCheck", "-1:s");
+        Reply("CrewUnfilled", TwoCrews);
+        Assert.Equal(2, Game.JoinCrewRows.Count(r => r.ActiveSelf));
+        Seconds(61);
+        OpenPane();
+        Reply("CrewCheck", "-1:s");
+        Reply("CrewUnfilled", "");
+        Dev.ClosePopup();
+        Assert.All(Game.JoinCrewRows, r => Assert.False(r.ActiveSelf));
     }
 
     [Fact]

@@ -121,9 +121,8 @@ public sealed class FieldInputTests : FieldPlayTest
         Assert.Equal(viewportY, Camera.Viewport.Y, 5);
         Assert.Equal(look, Game.VerticalLook, 5);
         Assert.Equal(fov, Camera.FieldOfView, 4);
-        // The height stays: clipped to the screen, the panes' pose shows the upper 54 %, the full field all of it.
-        Assert.Equal(1f, Camera.Viewport.Height);
-        Assert.Equal(dismissed ? 960f : 960f * 0.54f, Camera.PixelRect.Height, 1);
+        // The top edge stays at the score header's lower edge in both poses.
+        Assert.Equal(960f - ScoreHeaderContent.Height, Camera.PixelRect.Y + Camera.PixelRect.Height, 1);
     }
 
     [Fact]

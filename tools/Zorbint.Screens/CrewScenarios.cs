@@ -50,6 +50,37 @@ static class CrewScenarios
         yield return OpenPane();
     }
 
+    /// <summary>The join tab of a server with no open crews: the list is empty.</summary>
+    public static IEnumerator NoCrews(Menus menu)
+    {
+        SkipTutorial();
+        return OpenPane();
+    }
+
+    /// <summary>The player coaches a crew of four and opens the kick list.</summary>
+    public static IEnumerator Coaching(Menus menu)
+    {
+        if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
+        SkipTutorial();
+        // Fresh devices each run: a device already in a crew on the server can't join another.
+        var run = Guid.NewGuid().ToString("N")[..8];
+        yield return Seed((Settings.DeviceID, Menus.PlayerName, "Night Owls", "NOX", 12, "Kick hard"));
+        var check = Post("CrewCheck", [("DeviceID", Settings.DeviceID)]).Split(':');
+        var crewId = check.Length > 1 ? check[1].Split(';')[0] : "1";
+        foreach (var (device, name) in new[] { ("screens-m1-" + run, "Sam Reed"), ("screens-m2-" + run, "Kai <i>Li</i>"), ("screens-m3-" + run, "Ana Ruiz") })
+            Post("CrewJoin", [("DeviceID", device), ("PlayerName", Menus.NEscapeURL(name)), ("VornName", "jqah"), ("CrewID", crewId), ("InviteCode", "")]);
+        yield return OpenPane();
+        if (Menus.GameScript is not { } game) yield break;
+        game.CrewCommandOf("CrewMineKick");
+        yield return new WaitSeconds(0.5f);
+    }
+
+    /// <summary>Marks every tutorial text seen, so none covers the screen being looked at.</summary>
+    static void SkipTutorial()
+    {
+        for (int i = 0; i < 32; i++) Saver.Set(Game.TutorialKey(i), true);
+    }
+
     /// <summary>What the crew tab does: the pane shows (score header hidden) and the crew check runs.</summary>
     internal static IEnumerator OpenPane()
     {

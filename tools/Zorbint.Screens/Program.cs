@@ -40,6 +40,8 @@ public static class Program
         ["crew-out"] = new(CrewScenarios.NotInACrew),
         ["crew-create"] = new(CrewScenarios.Creating),
         ["crew-in"] = new(CrewScenarios.InACrew),
+        ["crew-coach"] = new(CrewScenarios.Coaching),
+        ["crew-none"] = new(CrewScenarios.NoCrews),
         ["signing"] = new(ProgressScenarios.Signing),
         ["online-connecting"] = new(OnlineScenarios.Connecting),
         ["online-opponent-left"] = new(OnlineScenarios.OpponentLeft),

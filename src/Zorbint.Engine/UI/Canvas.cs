@@ -87,6 +87,11 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>The canvas is laid out for <see cref="CanvasScaler.ReferenceResolution"/> and scaled to the screen.</summary>
     ScaleWithScreenSize,
+    /// <summary>
+    /// The largest factor at which the whole reference resolution still fits the screen: the canvas is at
+    /// least the reference in both directions, and a layout made for the reference never leaves the screen.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -106,9 +111,21 @@ public sealed class CanvasScaler : Component
     public float MatchWidthOrHeight { get; set; }
 
     /// <summary>The factor for a screen of that many pixels.</summary>
-    public float ComputeScaleFactor(Vector2 screenSize) => ScaleMode == CanvasScaleMode.ConstantPixelSize
-        ? MathF.Max(ScaleFactor, MinimumScale)
-        : ComputeScaleFactor(screenSize, ReferenceResolution, MatchWidthOrHeight);
+    public float ComputeScaleFactor(Vector2 screenSize) => ScaleMode switch
+    {
+        CanvasScaleMode.ConstantPixelSize => MathF.Max(ScaleFactor, MinimumScale),
+        CanvasScaleMode.Expand => ComputeExpandFactor(screenSize, ReferenceResolution),
+        _ => ComputeScaleFactor(screenSize, ReferenceResolution, MatchWidthOrHeight),
+    };
+
+    /// <summary>The factor of <see cref="CanvasScaleMode.Expand"/>: the smaller of the width and height ratios.</summary>
+    public static float ComputeExpandFactor(Vector2 screenSize, Vector2 referenceResolution)
+    {
+        if (!(referenceResolution.X > 0) || !(referenceResolution.Y > 0)) return 1f;
+        float w = MathF.Max(screenSize.X, 1f), h = MathF.Max(screenSize.Y, 1f);
+        float factor = MathF.Min(w / referenceResolution.X, h / referenceResolution.Y);
+        return float.IsFinite(factor) ? MathF.Max(factor, MinimumScale) : 1f;
+    }
 
     public static float ComputeScaleFactor(Vector2 screenSize, Vector2 referenceResolution, float matchWidthOrHeight)
     {

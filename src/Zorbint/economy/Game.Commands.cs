@@ -192,7 +192,7 @@ public partial class Game
         switch (name)
         {
             case "ProfileBack":
-                ProfileMenu.SetActive(false);
+                ReturnFromProfile();
                 return;
             case "ProfileLeaderboards":
                 ShowLeaderboards();

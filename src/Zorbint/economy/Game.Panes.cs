@@ -21,6 +21,8 @@ public partial class Game
     public string ActivePane = PaneOffense;
     /// <summary>Set while the panes are dismissed: the full-field view.</summary>
     public bool DismissActive;
+    /// <summary>The pane that was open when the profile opened; its back button returns there.</summary>
+    public string PaneBeforeProfile = PaneOffense;
     /// <summary>The crew invitation popup was shown since the scene started.</summary>
     public bool SeenCrewPopupThisSession;
 
@@ -32,8 +34,21 @@ public partial class Game
     Image[]? tabIcons;
 
     /// <summary>Opens the pane <paramref name="Name"/>; any other name closes them all.</summary>
-    public void PaneSelect(string Name)
+    public void PaneSelect(string Name) => SelectPane(Name, mayShowAd: true);
+
+    /// <summary>
+    /// Closes the profile. Opened by its tab, which hid the header and the pane, it reopens the pane it
+    /// was opened from, header and all (going back shows no ad); opened over a pane, that pane is still there.
+    /// </summary>
+    public void ReturnFromProfile()
     {
+        ProfileMenu.SetActive(false);
+        if (ActivePane == PaneProfile) SelectPane(PaneBeforeProfile, mayShowAd: false);
+    }
+
+    void SelectPane(string Name, bool mayShowAd)
+    {
+        if (Name == PaneProfile && ActivePane != PaneProfile) PaneBeforeProfile = ActivePane;
         foreach (var pane in Panes) pane.SetActive(false);
         ScoreMenu.SetActive(true);
         DismissActive = false;
@@ -43,7 +58,7 @@ public partial class Game
         foreach (var icon in TabIcons) SetAlpha(icon, 1f);
         ActivePane = Name;
 
-        if (!SessionTransitioning && !InGame && !OpponentFound && Name != PaneStore && Saver.GetInt(SeasonPracticeKey) <= 4)
+        if (mayShowAd && !SessionTransitioning && !InGame && !OpponentFound && Name != PaneStore && Saver.GetInt(SeasonPracticeKey) <= 4)
             RunInterstitial();
 
         switch (Name)

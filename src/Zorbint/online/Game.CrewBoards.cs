@@ -121,16 +121,18 @@ public partial class Game
             foreach (var row in CrewBoardsRows) row.SetActive(false);
             return;
         }
-        for (int i = 0; i < Crews.Count && i < CrewBoardsRows.Length; i++)
+        for (int i = 0; i < CrewBoardsRows.Length; i++)
         {
-            var crew = Crews[i];
-            if (crew.Name.Length == 0)
+            // A row without an entry shows nothing rather than what it held before.
+            var crew = i < Crews.Count ? Crews[i] : null;
+            long number = i < TopBoardRows ? i + 1 : (long)YourCrewRank + (i - TopBoardRows - 1);
+            // Around the own crew, a place the top ten already shows is not shown twice.
+            if (crew == null || crew.Name.Length == 0 || (i >= TopBoardRows && number <= TopBoardRows))
             {
                 CrewBoardsRows[i].SetActive(false);
                 continue;
             }
             CrewBoardsRows[i].SetActive(true);
-            long number = i < TopBoardRows ? i + 1 : (long)YourCrewRank + (i - TopBoardRows - 1);
             CrewBoardsNumbers[i].Value = number.ToString(CultureInfo.InvariantCulture);
             CrewBoardsNames[i].Value = ServerText.OneLine(crew.Name, MaxBoardNameChars);
             CrewBoardsValueBoxes[i].Sprite = career ? CrewBoardsCareerBox : CrewBoardsWeeklyBox;

@@ -33,6 +33,8 @@ public partial class Game
         if (reply.Length == 0)
         {
             Menus.Menu?.Popup("No available teams. Create your own!");
+            foreach (var row in JoinCrewRows) Show(row, false);
+            ListedCrews = UnfilledCrews = new List<Crew>();
             ResetCrewSearch();
             Show(CrewLoadingWheel, false);
             Show(CrewOutMenu, true);

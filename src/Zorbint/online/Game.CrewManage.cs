@@ -28,6 +28,8 @@ public partial class Game
             CrewKickButtons[i] = o.GetComponent<Button>()!;
             CrewKickButtonTexts[i] = o.Children.Count > 0 ? o.Children[0].GetComponent<Text>()! : null!;
             Menus.AddButtonListener(CrewKickButtons[i], CrewKickButtonEvent, i);
+            // Shown by the in-crew view, one per member the coach may remove.
+            o.SetActive(false);
         }
     }
 

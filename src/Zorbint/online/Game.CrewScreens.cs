@@ -64,6 +64,8 @@ public partial class Game
                 JoinCrewWeekly[i] = TextAt(row, "PurchaseCenter/Stats/WeeklyBox/Weekly");
                 JoinCrewTags[i] = TextAt(row, "PurchaseCenter/PurchaseCenterImage/CrewTag");
                 Menus.AddButtonListener(row.Find("PurchaseButtonPositive")!.GetComponent<Button>()!, JoinCrewButton, i);
+                // A row shows once a crew is listed in it.
+                row.SetActive(false);
             }
         }
 
@@ -114,7 +116,11 @@ public partial class Game
         CrewBoardsValueBoxes = rows.Select(r => r.Find("ValueBox")!.GetComponent<Image>()!).ToArray();
         CrewBoardsIcons = rows.Select(r => r.Find("CrewBoardsIcon")!.GetComponent<Image>()!).ToArray();
         CrewBoardsTags = rows.Select(r => TextAt(r, "CrewBoardsIcon/CrewBoardsTag")).ToArray();
-        foreach (var row in rows) ResetRowTransform(row, rotation: false);
+        foreach (var row in rows)
+        {
+            ResetRowTransform(row, rotation: false);
+            row.SetActive(false); // shown once a board fills it
+        }
     }
 
     static Text TextAt(SceneObject row, string path) => row.Find(path)!.GetComponent<Text>()!;
@@ -217,7 +223,7 @@ public partial class Game
                 CrewMineMembersWeekly[i].Value = "-";
                 CrewMineMembersCareer[i].Value = "-";
             }
-            if (crew.IsAdmin && i < CrewKickButtons.Length) Show(CrewKickButtons[i].Owner, kickable);
+            if (i < CrewKickButtons.Length) Show(CrewKickButtons[i].Owner, kickable);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbint.Engine;
+using Zorbint.Engine.UI;
 using Zorbint.Scenes;
 
 namespace Zorbint;
@@ -24,7 +25,10 @@ public partial class Game
     public const float TapReach = 0.5f;
     const float PoseRate = 20f;
 
-    /// <summary>The pose with the panes open, and the full-field pose once they are dismissed.</summary>
+    /// <summary>
+    /// The pose with the panes open, and the full-field pose once they are dismissed. With the panes open
+    /// the camera looks level, so that the net's top still shows under the score header.
+    /// </summary>
     public static readonly (float ViewportY, float Look, float FieldOfView) PanesPose = (0.46f, -0.55f, 50f), FullFieldPose = (0f, -0.6f, 60f);
     /// <summary>The camera leans this far towards the opponent's tee while an opponent is lined up.</summary>
     public const float OpponentLean = 0.125f;
@@ -44,6 +48,20 @@ public partial class Game
 
     Camera? fieldCamera;
     PhysicsWorld? physics;
+    RectTransform? headerRect;
+    // A window too short for the header still gets a sliver of field, never an empty or inverted view.
+    const float MinimumFieldHeight = 0.05f;
+
+    /// <summary>The field's top edge as a fraction of the screen's height: the score header's lower edge while it shows, else the top.</summary>
+    float FieldTopEdge()
+    {
+        if (ScoreMenu is not { ActiveInHierarchy: true } header) return 1f;
+        headerRect ??= header.GetComponent<RectTransform>();
+        float screenHeight = World.Input.ScreenSize.Y;
+        if (headerRect?.Canvas == null || !(screenHeight > 0)) return 1f;
+        float bottom = headerRect.ScreenBounds.Y / screenHeight;
+        return float.IsFinite(bottom) ? Math.Clamp(bottom, 0f, 1f) : 1f;
+    }
 
     protected override void OnFrame()
     {
@@ -125,7 +143,10 @@ public partial class Game
         var pose = DismissActive ? FullFieldPose : PanesPose;
         float t = dt * PoseRate;
         var viewport = fieldCamera.Viewport;
-        fieldCamera.Viewport = viewport with { Y = Lerp(viewport.Y, pose.ViewportY, t) };
+        float y = Lerp(viewport.Y, pose.ViewportY, t);
+        // The field ends where the score header begins: drawn under the header, the posts, the net and a
+        // rising ball would be hidden behind it.
+        fieldCamera.Viewport = viewport with { Y = y, Height = MathF.Max(FieldTopEdge() - y, MinimumFieldHeight) };
         VerticalLook = Lerp(VerticalLook, pose.Look, t);
         fieldCamera.FieldOfView = Lerp(fieldCamera.FieldOfView, pose.FieldOfView, t);
 

@@ -31,6 +31,38 @@ public class CommandTableTests : ScreensTest
         Assert.Equal(pane is not ("Crew" or "Profile"), Game.DismissMenu.ActiveSelf);
     }
 
+    /// <summary>Where the profile was opened from: a tab (the pane and header hidden) or the header's button (both stay).</summary>
+    public static TheoryData<string, string> ProfileOpenings => new()
+    {
+        { "MainButtonsDefense", "MainButtonsProfile" },
+        { "MainButtonsStore", "MainButtonsProfile" },
+        { "MainButtonsCrew", "MainButtonsProfile" },
+        { "DismissButton", "MainButtonsProfile" },
+        { "MainButtonsStadium", "ScoreProfile" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProfileOpenings))]
+    public void Back_on_the_profile_returns_to_the_pane_it_was_opened_from_with_the_header(string before, string opening)
+    {
+        Launch();
+        Game.ButtonWasPressed(before);
+        string pane = Game.ActivePane;
+        Game.ButtonWasPressed(opening);
+        Assert.True(Game.ProfileMenu.ActiveSelf);
+        // The achievements and back again do not lose the way back.
+        Game.ButtonWasPressed("ProfileAchievements");
+        Game.ButtonWasPressed("AchievementsBack");
+        Game.ButtonWasPressed("ProfileBack");
+
+        Assert.False(Game.ProfileMenu.ActiveSelf);
+        Assert.Equal(pane, Game.ActivePane);
+        Assert.Equal(pane != "Crew", Game.ScoreMenu.ActiveSelf);
+        Assert.Equal(pane == "None", Game.PerformanceMenu.ActiveSelf);
+        Assert.Equal(pane == "Stadium", Game.StadiumMenu.ActiveSelf);
+        Assert.Equal(pane == "Defense", Game.DefenseMenu.ActiveSelf);
+    }
+
     /// <summary>Names with an effect the game's own state shows, and that effect.</summary>
     public static TheoryData<string> Singles => new()
     {

@@ -34,6 +34,24 @@ public class LayoutTests
         Near(new RectF(-270 / expected, -480 / expected, 540 / expected, 960 / expected), canvas.RectTransform!.Rect);
     }
 
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(900, 700, 700f / 960)] // wide: the height decides, the canvas is wider than the reference
+    [InlineData(400, 900, 400f / 540)] // narrow: the width decides, the canvas is taller
+    [InlineData(64, 64, 64f / 960)]
+    [InlineData(8192, 8192, 8192f / 960)]
+    [InlineData(0, 0, 1f / 960)] // a minimised window counts as one pixel, never a zero or NaN factor
+    public void An_expanding_canvas_holds_the_whole_reference_in_any_window(float w, float h, float expected)
+    {
+        var world = new World();
+        world.Input.ScreenSize = new Vector2(w, h);
+        var canvas = world.CreateCanvas("UI", new Vector2(540, 960));
+        canvas.Owner.GetComponent<CanvasScaler>()!.ScaleMode = CanvasScaleMode.Expand;
+        Assert.Equal(expected, canvas.ScaleFactor, 5);
+        Assert.True(canvas.Size.X >= 540 - 0.01f && canvas.Size.Y >= 960 - 0.01f, $"the canvas is {canvas.Size}");
+        Assert.Equal(1f, CanvasScaler.ComputeExpandFactor(new Vector2(w, h), Vector2.Zero));
+    }
+
     [Fact]
     public void Scale_follows_the_screen_or_an_explicit_size_and_never_reaches_zero()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbint.Engine;
+using Zorbint.Engine.UI;
 using Zorbint.Scenes;
 using Zorbint.Scenes.Meshes;
 
@@ -12,11 +13,11 @@ public class FieldViewTests : FieldTest
     {
         var (_, host, _, camera) = MainField();
         host.Step();
-        // Clipped to the screen: the upper 54 %.
+        // From the panes' edge up to the score header's lower edge.
         var pixels = camera.PixelRect;
         Assert.Equal((0f, 540f), (pixels.X, pixels.Width));
         Assert.Equal(960 * 0.46f, pixels.Y, 2);
-        Assert.Equal(960 * 0.54f, pixels.Height, 2);
+        Assert.Equal(960 - ScoreHeaderContent.Height, pixels.Y + pixels.Height, 1);
         Assert.Equal(50f, camera.FieldOfView);
         // The game's frame step sways the camera a few centimetres about its rest.
         Assert.True(Vector3.Distance(FieldPlacement.CameraPosition, camera.Transform.Position) < 0.075f);
@@ -35,13 +36,14 @@ public class FieldViewTests : FieldTest
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void The_tee_the_crossbar_the_net_and_landing_pickups_are_on_screen(string pose, float bottom, float fieldOfView, float look)
+    public void The_tee_the_crossbar_the_net_and_landing_pickups_are_on_screen_below_the_score_header(string pose, float bottom, float fieldOfView, float look)
     {
         var (_, host, game, camera) = MainField();
         host.Step();
-        camera.Viewport = camera.Viewport with { Y = bottom };
-        camera.FieldOfView = fieldOfView;
-        camera.Transform.LookAt(new Vector3(0, look, 26), Vector3.UnitY);
+        game.DismissActive = pose == "full field";
+        host.RunFrames(60);
+        Assert.Equal((bottom, fieldOfView, look), (MathF.Round(camera.Viewport.Y, 3), MathF.Round(camera.FieldOfView, 2), MathF.Round(game.VerticalLook, 3)));
+        float headerBottom = game.ScoreMenu.GetComponent<RectTransform>()!.ScreenBounds.Y;
         var c = camera.Transform.Position;
         var points = new (string, Vector3)[]
         {
@@ -51,6 +53,8 @@ public class FieldViewTests : FieldTest
             ("the crossbar's ends", new Vector3(FieldLayout.UprightHalfSpan, FieldLayout.GroundY + FieldLayout.CrossbarHeight, FieldLayout.EndLineZ)),
             ("the net's centre", game.Net.Transform.Position),
             ("the net's lower corner", game.Net.Transform.Position + new Vector3(-FieldPlacement.NetWidth / 2, -FieldPlacement.NetHeight / 2, 0)),
+            ("the net's upper corner", game.Net.Transform.Position + new Vector3(FieldPlacement.NetWidth / 2, FieldPlacement.NetHeight / 2, 0)),
+            ("a ball high over the crossbar", new Vector3(0, FieldLayout.GroundY + FieldLayout.CrossbarHeight + 1.5f, FieldLayout.EndLineZ)),
             ("a pickup landing on the left", new Vector3(-0.33f, -0.8f, c.Z + 1)),
             ("a pickup landing in the middle", new Vector3(0, -0.8f, c.Z + 1)),
             ("a pickup landing on the right", new Vector3(0.33f, -0.8f, c.Z + 1)),
@@ -61,6 +65,7 @@ public class FieldViewTests : FieldTest
             var p = camera.WorldToScreenPoint(world);
             Assert.True(p.Z > camera.NearClip, $"{pose}: {what} is behind the camera");
             Assert.True(rect.Contains(new Vector2(p.X, p.Y)), $"{pose}: {what} projects to ({p.X:F0}, {p.Y:F0}), outside {rect}");
+            Assert.True(p.Y < headerBottom, $"{pose}: {what} at height {p.Y:F0} lies under the score header (from {headerBottom:F0})");
         }
     }
 

@@ -15,12 +15,12 @@ public static class FieldPlacement
     public const int PickupLayer = 20;
 
     /// <summary>The camera's rest position, low behind the tee, and the point it aims at with the panes open.</summary>
-    public static readonly Vector3 CameraPosition = new(0, -0.45f, 25);
-    public static readonly Vector3 LookTarget = new(0, -0.55f, 26);
+    public static readonly Vector3 CameraPosition = new(0, -0.5f, 25);
+    public static readonly Vector3 LookTarget = new(0, Game.PanesPose.Look, 26);
     /// <summary>
     /// The field above the panes: the lower 46 % of the screen belongs to the panes. The rectangle reaches
-    /// past the screen's top and is clipped there, so that the camera's move of its bottom edge to 0 (the
-    /// full-field pose, which keeps the height) fills the whole screen.
+    /// past the screen's top and is clipped there until the game's first frame step ends it at the score
+    /// header's lower edge.
     /// </summary>
     public static readonly RectF PanesViewport = new(0, 0.46f, 1, 1);
     public const float PanesFieldOfView = 50;

@@ -13,7 +13,7 @@ internal static class AchievementsContent
 {
     public static void Build(SceneObject ui, Game game)
     {
-        var (menu, pane) = Modal(ui, "AchievementsMenu", new Vector2(520, 860));
+        var (menu, pane) = Modal(ui, "AchievementsMenu", new Vector2(520, 860), opaque: true);
         game.AchievementsMenu = menu;
         game.AchievementsStarFilled = UiParts.SpriteOrNull(ui.World, ResourceNames.Achievements.StarFilled);
         game.AchievementsStarUnfilled = UiParts.SpriteOrNull(ui.World, ResourceNames.Achievements.StarUnfilled);

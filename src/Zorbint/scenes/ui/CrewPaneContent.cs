@@ -17,9 +17,8 @@ public static class CrewPaneContent
     static readonly Color ErrorColour = new(1f, 0.45f, 0.45f);
     static readonly Color Dim = new(0.8f, 0.85f, 0.95f);
     const float TabHeight = 56, TabGap = 64;
+    static readonly Vector2 KickButtonSize = new(400, 40);
 
-    /// <summary>The crew pane's top inset: with the pane open the score header is hidden, so the pane takes its place too.</summary>
-    public const float TopInset = 36;
 
     /// <summary>Fills the crew pane <paramref name="crewMenu"/> and hands its widgets to the game.</summary>
     public static void Build(SceneObject crewMenu, Game game)
@@ -28,7 +27,10 @@ public static class CrewPaneContent
         Bind(game, crewMenu);
     }
 
-    /// <summary>Stretches the pane from the tab bar to below the top edge, then builds what it holds.</summary>
+    /// <summary>
+    /// Stretches the pane from the tab bar to the top edge (with the pane open the score header is hidden,
+    /// so the pane takes its place too) over an opaque backdrop, then builds what it holds.
+    /// </summary>
     internal static void BuildContent(SceneObject crewMenu)
     {
         var rect = crewMenu.GetComponent<RectTransform>() ?? crewMenu.AddComponent<RectTransform>();
@@ -36,7 +38,8 @@ public static class CrewPaneContent
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f);
         rect.OffsetMin = new Vector2(0, TabBarContent.Height);
-        rect.OffsetMax = new Vector2(0, -TopInset);
+        rect.OffsetMax = Vector2.Zero;
+        if (crewMenu.Find("CrewMenuBackdrop")?.GetComponent<Image>() is { } backdrop) backdrop.Color = UiParts.ScreenBackdrop;
         BuildLockedRow(crewMenu);
         BuildOutMenu(crewMenu);
         BuildInMenu(crewMenu);
@@ -322,11 +325,12 @@ public static class CrewPaneContent
         rows.Spacing = 4;
         rows.ChildControlWidth = false;
         rows.ChildAlignment = TextAnchor.MiddleCenter;
-        var kick = UiParts.Button(menu, "KickButton", "", new Vector2(360, 34), "KickButtonText");
-        menu.Children[0].GetComponent<RectTransform>()!.SizeDelta = new Vector2(360, 34);
+        // A full crew's other members, one button each, fit the pane's height in one column.
+        var kick = UiParts.Button(menu, "KickButton", "", KickButtonSize, "KickButtonText");
         var label = kick.Owner.Children[0].GetComponent<Text>()!;
+        label.Owner.Fill(2); // a label shorter than its line would draw nothing
         label.RichText = false;
-        label.FontSize = UiParts.SmallSize;
+        label.FontSize = 22;
     }
 
     static void BuildMottoMenu(SceneObject pane)

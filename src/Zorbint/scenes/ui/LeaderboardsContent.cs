@@ -17,7 +17,7 @@ internal static class LeaderboardsContent
 
     public static SceneObject Build(SceneObject ui)
     {
-        var (menu, _) = MainSceneContent.ModalMenu(ui, "Leaderboards", shade: 0.75f);
+        var (menu, _) = MainSceneContent.ScreenMenu(ui, "Leaderboards");
         var pane = UiParts.Pane(menu, "LeaderboardsMiddle2");
         pane.Place(Centre, Centre, Vector2.Zero, new Vector2(500, 880));
 

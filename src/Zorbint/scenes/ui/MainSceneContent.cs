@@ -20,6 +20,14 @@ static class MainSceneContent
         AdPlaceholderContent.Build(ui);
     }
 
+    /// <summary>A hidden full-screen menu over an opaque backdrop: a screen of its own, not a dialog over the game.</summary>
+    internal static (SceneObject Menu, Image Backdrop) ScreenMenu(SceneObject ui, string name)
+    {
+        var (menu, image) = ModalMenu(ui, name);
+        image.Color = UiParts.ScreenBackdrop;
+        return (menu, image);
+    }
+
     /// <summary>A hidden full-screen menu whose own image shades what lies below and takes the taps that land on it.</summary>
     internal static (SceneObject Menu, Image Shade) ModalMenu(SceneObject ui, string name, float shade = 0.6f)
     {

@@ -10,12 +10,14 @@ public static class MainSceneUi
     public static readonly Vector2 ReferenceResolution = new(540, 960);
 
     /// <summary>
-    /// Width and height count alike, so a window made wider or taller than the portrait reference keeps
-    /// the screens readable in both directions.
+    /// The root; the world's event system comes with its first canvas and answers for this one. The canvas
+    /// expands: the whole portrait reference fits any window, so no screen laid out for it is cut off; the
+    /// extra width or height goes to what stretches (the field, the panes, the tab bar).
     /// </summary>
-    public const float MatchWidthOrHeight = 0.5f;
-
-    /// <summary>The root; the world's event system comes with its first canvas and answers for this one.</summary>
-    public static SceneObject BuildRoot(World world) =>
-        world.CreateCanvas(Menus.UiRootName, ReferenceResolution, MatchWidthOrHeight).Owner;
+    public static SceneObject BuildRoot(World world)
+    {
+        var canvas = world.CreateCanvas(Menus.UiRootName, ReferenceResolution);
+        canvas.Owner.GetComponent<CanvasScaler>()!.ScaleMode = CanvasScaleMode.Expand;
+        return canvas.Owner;
+    }
 }

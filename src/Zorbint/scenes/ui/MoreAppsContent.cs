@@ -15,7 +15,7 @@ internal static class MoreAppsContent
 
     public static SceneObject Build(SceneObject ui)
     {
-        var (menu, _) = MainSceneContent.ModalMenu(ui, "More", shade: 0.75f);
+        var (menu, _) = MainSceneContent.ScreenMenu(ui, "More");
         var pane = UiParts.Pane(menu, "MorePane");
         pane.Place(Centre, Centre, Vector2.Zero, new Vector2(500, 880));
         var title = UiParts.Label(pane, "MoreTitle", UiParts.Key("Other Games"), UiParts.TitleSize, TextAnchor.MiddleCenter);

@@ -12,8 +12,8 @@ namespace Zorbint.Scenes;
 /// </summary>
 internal static class PanesContent
 {
-    /// <summary>The panes' top edge, where the field's view ends with the panes open (46 % of the height).</summary>
-    public const float Top = 960 * 0.46f;
+    /// <summary>The panes' top edge as a fraction of the screen's height: where the field's view ends with the panes open.</summary>
+    public static float TopEdge => Game.PanesPose.ViewportY;
     public const float HeaderHeight = 46;
 
     public static void Build(SceneObject ui, Game game)
@@ -30,7 +30,10 @@ internal static class PanesContent
     public static SceneObject Frame(SceneObject ui, string name)
     {
         var pane = ui.AddUiChild(name);
-        pane.Place(Vector2.Zero, new Vector2(1, 0), new Vector2(0, TabBarContent.Height), new Vector2(0, Top - TabBarContent.Height), new Vector2(0.5f, 0));
+        // From the tab bar up to the field's edge, whatever the window's height.
+        var rect = pane.Place(Vector2.Zero, new Vector2(1, TopEdge), Vector2.Zero, Vector2.Zero);
+        rect.OffsetMin = new Vector2(0, TabBarContent.Height);
+        rect.OffsetMax = Vector2.Zero;
         Backdrop(pane, name + "Backdrop", UiParts.PaneFallback);
         pane.SetActive(false);
         return pane;

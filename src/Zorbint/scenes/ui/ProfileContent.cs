@@ -16,7 +16,7 @@ internal static class ProfileContent
 
     public static void Build(SceneObject ui, Game game)
     {
-        var (menu, pane) = Modal(ui, "Profile", new Vector2(500, 800));
+        var (menu, pane) = Modal(ui, "Profile", new Vector2(500, 800), opaque: true);
         game.ProfileMenu = menu;
         Text(pane, "ProfileTitle", UiParts.Key("Profile"), UiParts.TitleSize, Top, new Vector2(0, -18), new Vector2(440, 48), TextAnchor.MiddleCenter, bold: true).Color = Gold;
         game.ProfileFriendCode = Text(pane, "ProfileFriendCode", "", 22, Top, new Vector2(0, -72), new Vector2(440, 34), TextAnchor.MiddleCenter, richText: false);

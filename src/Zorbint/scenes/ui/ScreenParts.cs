@@ -97,10 +97,10 @@ internal static class ScreenParts
         return button;
     }
 
-    /// <summary>A hidden full-screen menu with a shade; its pane holds the content.</summary>
-    public static (SceneObject Menu, SceneObject Pane) Modal(SceneObject ui, string name, Vector2 paneSize, Vector2? panePosition = null)
+    /// <summary>A hidden full-screen menu with a shade (opaque for a screen of its own); its pane holds the content.</summary>
+    public static (SceneObject Menu, SceneObject Pane) Modal(SceneObject ui, string name, Vector2 paneSize, Vector2? panePosition = null, bool opaque = false)
     {
-        var (menu, _) = MainSceneContent.ModalMenu(ui, name, shade: 0.55f);
+        var (menu, _) = opaque ? MainSceneContent.ScreenMenu(ui, name) : MainSceneContent.ModalMenu(ui, name, shade: 0.55f);
         var pane = UiParts.Pane(menu, name + "Pane");
         pane.Place(Centre, Centre, panePosition ?? Vector2.Zero, paneSize);
         return (menu, pane);

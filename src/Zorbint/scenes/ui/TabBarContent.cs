@@ -30,14 +30,16 @@ internal static class TabBarContent
         float width = 540f / Tabs.Length;
         for (int i = 0; i < Tabs.Length; i++)
         {
+            // Each tab takes a seventh of the bar, however wide the window.
             Image icon = null!;
-            var button = Button(bar, "MainButtons" + Tabs[i], "", Left, new Vector2(i * width + 3, 0), new Vector2(width - 6, Height - 12),
+            var button = Button(bar, "MainButtons" + Tabs[i], "", Left, Vector2.Zero, Vector2.Zero,
                 content: o =>
                 {
                     icon = Icon(o, o.Name + "Icon", ResourceNames.Tabs.All[i], Top, new Vector2(0, -4), new Vector2(50, 50));
                     Text(o, o.Name + "Label", UiParts.Key(Labels[i]), 13, Bottom, new Vector2(0, 3), new Vector2(width - 6, 18),
                         TextAnchor.MiddleCenter, bold: true);
                 });
+            button.Owner.Place(new Vector2((float)i / Tabs.Length, 0), new Vector2((float)(i + 1) / Tabs.Length, 1), Vector2.Zero, new Vector2(-6, -12));
             buttons[i] = button;
             icons[i] = icon;
         }
@@ -59,7 +61,7 @@ internal static class TabBarContent
     static void BuildDismiss(SceneObject ui, Game game)
     {
         var menu = ui.AddUiChild("DismissMenu");
-        menu.Place(Vector2.Zero, new Vector2(1, 0), new Vector2(0, PanesContent.Top), new Vector2(0, PanesContent.HeaderHeight), new Vector2(0.5f, 1));
+        menu.Place(new Vector2(0, PanesContent.TopEdge), new Vector2(1, PanesContent.TopEdge), Vector2.Zero, new Vector2(0, PanesContent.HeaderHeight), new Vector2(0.5f, 1));
         var button = Button(menu, "DismissButton", "", Right, new Vector2(-8, 0), new Vector2(56, 38));
         // A chevron pointing down: the pane slides away.
         foreach (var (name, x, angle) in new[] { ("DismissChevronLeft", -6f, -40f), ("DismissChevronRight", 6f, 40f) })

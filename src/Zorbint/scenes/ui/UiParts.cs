@@ -17,6 +17,8 @@ public static class UiParts
     public static readonly Color ButtonFallback = new(0.25f, 0.55f, 0.95f, 1f);
     public static readonly Color TextColor = Color.White;
     public static readonly Color DimmerColor = new(0f, 0f, 0f, 0.6f);
+    /// <summary>Behind a screen that covers the whole game: nothing of the field shows through.</summary>
+    public static readonly Color ScreenBackdrop = new(0.06f, 0.09f, 0.15f, 1f);
 
     public const int TitleSize = 34;
     public const int BodySize = 26;
