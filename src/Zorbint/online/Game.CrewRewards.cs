@@ -40,7 +40,7 @@ public partial class Game
             FormField("scra", scra));
         yield return call;
 
-        var f = call.Succeeded ? call.Text.Split(':') : [];
+        var f = call.Succeeded && CrewReplyBounds.Advance(call.Text) ? call.Text.Split(':') : [];
         if (f.Length < 2)
         {
             CrewAdvanceFailed(WeeklyEarned, CareerEarned);
