@@ -1,5 +1,6 @@
 using Zorbint.Engine;
 using Zorbint.LoopbackServer;
+using Zorbint.LoopbackServer.State;
 using Zorbint.Tests.Remote;
 
 namespace Zorbint.Tests.Online;
@@ -74,6 +75,14 @@ public sealed class CrewTalkEndToEndTests : IDisposable
         Assert.Equal(0, a.World.UnhandledExceptions + b.World.UnhandledExceptions);
     }
 
+    /// <summary>Night Owls on the server: Ann (device-A, the coach) and Bo Lee (device-B).</summary>
+    ServerCrew AnnAndBo()
+    {
+        var owls = server.State.Crews.Create("device-A", "Ann", "Night%20Owls", "NOX", 2, "", false);
+        server.State.Crews.Add(owls, "device-B", "Bo%20Lee");
+        return owls;
+    }
+
     /// <summary>What the framework's report tells the menu object, in order.</summary>
     sealed class AdvanceReceiver : Component
     {
@@ -97,9 +106,7 @@ public sealed class CrewTalkEndToEndTests : IDisposable
     [Fact]
     public void Two_devices_report_through_the_frameworks_routine_and_hear_how_it_went()
     {
-        var crews = server.State.Crews;
-        var owls = crews.Create("device-A", "Ann", "Night%20Owls", "NOX", 2, "", false);
-        crews.Add(owls, "device-B", "Bo%20Lee");
+        var owls = AnnAndBo();
         using var fx = new LoopbackCrew(server.Origin);
         var a = fx.Make("device-A", "Ann", transport);
         OpenCrew(a);
@@ -132,9 +139,7 @@ public sealed class CrewTalkEndToEndTests : IDisposable
     [Fact]
     public void The_debug_key_C_reports_one_trophy_and_a_release_build_ignores_it()
     {
-        var crews = server.State.Crews;
-        var owls = crews.Create("device-A", "Ann", "Night%20Owls", "NOX", 2, "", false);
-        crews.Add(owls, "device-B", "Bo%20Lee");
+        var owls = AnnAndBo();
         using var fx = new LoopbackCrew(server.Origin);
         var a = fx.Make("device-A", "Ann", transport, debug: true);
         OpenCrew(a);
