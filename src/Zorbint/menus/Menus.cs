@@ -160,6 +160,7 @@ public partial class Menus : Component
         IsController = false;
         Keyboard = null;
         ResetServiceStatics();
+        ResetVRStatics();
         PlayerName = "";
     }
 }
