@@ -207,6 +207,7 @@ public partial class Menus
         float k = 2f / Settings.Scale;
         GUI3D.SetActive(true);
         if (GUICamera != null) GUICamera.SetActive(false);
+        World.GetSystem<RenderRegistry>().Settings.LegacyGuiShown = false; // the window host's flat legacy layer
         var at = Transform.Position;
         if (OVRCameraController != null) OVRCameraController.Transform.Position = at;
         GUI3D.Transform.Position = at;
