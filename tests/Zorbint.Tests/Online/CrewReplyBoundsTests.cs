@@ -273,6 +273,43 @@ public class CrewReplyBoundsPaneTests : CrewPaneTest
         Assert.Equal((7, "tok0", "hello"), (Game.CrewChatLastMessageID, Saver.Get("Secret"), Game.CrewChatInput!.Text));
     }
 
+    [Theory]
+    [InlineData("1:8::tok\u001b[2J")]
+    [InlineData("-1:tok\r\nSet-Cookie")]
+    public void A_send_whose_secret_is_no_token_is_error_483_and_keeps_the_stored_one(string reply)
+    {
+        OpenChat();
+        Reply("GetMessages", "1:7:Bo,Hi:tok0");
+        Dev.TypeInto("CrewInMenu/CrewChatMenu/CrewChatEntry/CrewChatInput", "hello");
+        Game.ButtonWasPressed("CrewChatSend");
+        Reply("SendMessage", reply);
+        Assert.Equal("Error 483", Dev.ClosePopup());
+        Assert.Equal(("tok0", 7), (Saver.Get("Secret"), Game.CrewChatLastMessageID));
+    }
+
+    sealed class AdvanceHeard : Zorbint.Engine.Component
+    {
+        public readonly List<string> Names = new();
+        [Zorbint.Engine.ByName] void CrewAdvanceSucceeded(string _) => Names.Add("CrewAdvanceSucceeded");
+        [Zorbint.Engine.ByName] void CrewAdvanceFailed(string _) => Names.Add("CrewAdvanceFailed");
+    }
+
+    [Theory]
+    [InlineData("1:LONG", "CrewAdvanceFailed", "old")] // LONG: a token one past its bound
+    [InlineData("1:tok\u001b", "CrewAdvanceFailed", "old")]
+    [InlineData("1:new", "CrewAdvanceSucceeded", "new")]
+    [InlineData("-1:new", "CrewAdvanceFailed", "new")]
+    public void The_frameworks_report_keeps_only_a_secret_that_is_a_token(string reply, string heard, string secret)
+    {
+        var menus = Menus.Menu!;
+        var ears = menus.Owner.AddComponent<AdvanceHeard>();
+        menus.StartTask(menus.CrewAdvance(Game.CrewAdvanceForm(1, 0)));
+        Dev.Run(1);
+        Reply("CrewAdvance", reply.Replace("LONG", new string('t', ReplyLimits.MaxTokenLength + 1)));
+        Assert.Equal([heard], ears.Names);
+        Assert.Equal(secret, Saver.Get("Secret"));
+    }
+
     [Fact]
     public void A_board_entry_past_its_bound_is_a_failed_request_and_one_at_it_is_drawn_cut()
     {
