@@ -95,4 +95,19 @@ public sealed class GunVRTests : GunsTest
 
         Assert.Equal(aim, Menus.TurnTowards(Quaternion.Identity, aim, 90f));
     }
+
+    [Fact]
+    public void The_right_stick_turns_the_aim_by_its_square_times_0_7_degrees_a_frame()
+    {
+        BuildVR();
+        Menu.VRToggleDot(false);
+        Menus.VRGamepadAiming = true;
+        World.Input.Gamepad.Queue(true, [0, 0, 0, -0.5f, 0, 0], []);
+        Menus.IsController = true;
+        Frames(1);
+        // Axis 3 at -0.5: sign(a) a a 0.7 = -0.175 degrees about the horizontal axis, after the aim met the last one.
+        var forward = Vector3.Transform(Vector3.UnitZ, Menu.CrosshairRotationLastFrame);
+        Assert.Equal(-0.175f, MathF.Asin(-forward.Y) * 180f / MathF.PI, 3);
+        Assert.Equal(0f, forward.X, 4);
+    }
 }
