@@ -59,4 +59,45 @@ public sealed class VRMirrorTests : MenuTest
             Menus.OVRCameraController = Menus.OVRCameraLeft = Menus.OVRCameraRight = null;
         }
     }
+
+    [Fact]
+    public void A_backdrop_and_the_fade_mirror_an_instance_of_the_dark_cube_without_its_collider()
+    {
+        Menus.IsVR = true;
+        var (world, host) = NewWorld(new MemoryResourceStore());
+        var gui = world.Create("GUI");
+        var menu = gui.AddChild("Shop 0,0");
+        menu.AddChild("DARK").AddComponent<GuiTexture>();
+        // A scene may bring its own dark cube; the mirrors are made from it.
+        world.GetSystem<SceneTemplates>().Register(Menus.VRDarkCubeResource, parent =>
+        {
+            var cube = parent.AddChild("SceneCube");
+            cube.AddComponent<MeshRenderer>().Mesh = Primitives.Sphere;
+            cube.AddComponent<SphereCollider>();
+            return cube;
+        });
+        var menus = world.Create("Main").AddComponent<Menus>();
+        host.Step();
+
+        var backdrop = Assert.Single(menus.GUITextures3D, m => m.Name == "DARK");
+        Assert.Same(Primitives.Sphere, backdrop.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Null(backdrop.GetComponent<Collider>());
+        Assert.Equal(Menus.VRLayer, backdrop.Layer);
+        Assert.Equal("Fade", menus.VRFade!.Name);
+        Assert.Same(Primitives.Sphere, menus.VRFade.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Null(menus.VRFade.GetComponent<Collider>());
+    }
+
+    [Fact]
+    public void Without_scene_content_the_dark_cube_is_a_black_cube()
+    {
+        Menus.IsVR = true;
+        var (world, host) = NewWorld(new MemoryResourceStore());
+        world.Create("GUI").AddChild("Shop 0,0").AddChild("DARK").AddComponent<GuiTexture>();
+        var menus = world.Create("Main").AddComponent<Menus>();
+        host.Step();
+        var backdrop = Assert.Single(menus.GUITextures3D, m => m.Name == "DARK");
+        Assert.Same(Primitives.Cube, backdrop.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Null(backdrop.GetComponent<Collider>());
+    }
 }

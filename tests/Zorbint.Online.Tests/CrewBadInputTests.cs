@@ -128,7 +128,7 @@ public sealed class CrewServerFaultTests : IDisposable
 
     [Theory]
     [InlineData("close", "Error. Please try again later.")]
-    [InlineData("garbled", "(1)")]
+    [InlineData("garbled", "Error. Please try again later.")] // its "Secret" holds escape bytes: refused whole
     [InlineData("status:500", "Error. Please try again later.")]
     [InlineData("text:", "(01)")]
     public void A_misbehaving_server_leaves_a_popup_and_a_pane_that_checks_again(string fault, string ending)

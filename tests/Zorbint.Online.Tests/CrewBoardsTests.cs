@@ -155,7 +155,7 @@ public class CrewBoardsTests : CrewPaneTest
         InCrew();
         OpenBoard(2);
         var many = string.Join("~", Enumerable.Range(0, 1500).Select(i => Entry("C" + i, -5, -7)));
-        var odd = "Coach;" + Menus.NEscapeURL("<b>Bold</b>\nNext line" + new string('w', 200)) + ";-4;999999;" + Menus.NEscapeURL("<i>T</i>")
+        var odd = "Coach;" + Menus.NEscapeURL("<b>Bold</b>\nNext line" + new string('w', 150)) + ";-4;999999;" + Menus.NEscapeURL("<i>T</i>")
             + ";;99999999999;0;notanumber";
         Reply("CrewBoards", odd + "~" + many + "`" + Around + "`2147483647`x`y");
         Assert.True(Name(0).StartsWith("<b>Bold</b> Next line", StringComparison.Ordinal), Name(0));

@@ -171,7 +171,7 @@ public class CrewChatTests : CrewPaneTest
     {
         OpenChat();
         var flood = string.Join(";", Enumerable.Range(0, 12_000).Select(_ => "a,b"));
-        Reply(Fetch, "1:9:" + flood + ";Z," + new string('y', 10_000) + ":tok");
+        Reply(Fetch, "1:9:" + flood + ";Z," + new string('y', CrewReplyBounds.ChatMessage) + ":tok");
         Assert.Equal(Game.MaxChatMessages, Game.CrewChatPlayers!.Count);
         Assert.Equal(Game.MaxChatMessages, Game.CrewChatMessageObjects!.Count);
         Assert.Equal("Z " + new string('y', Game.MaxChatMessageChars), Rows()[^1]);

@@ -1,4 +1,6 @@
+using Zorbint.Engine;
 using Zorbint.LoopbackServer;
+using Zorbint.LoopbackServer.State;
 using Zorbint.Tests.Remote;
 
 namespace Zorbint.Tests.Online;
@@ -72,6 +74,86 @@ public sealed class CrewTalkEndToEndTests : IDisposable
         // Ranked inside the top ten, the own crew is not listed again below it.
         Assert.All(Enumerable.Range(10, 3), r => Assert.False(b.Game.CrewBoardsRows[r].ActiveInHierarchy));
         Assert.Equal(0, a.World.UnhandledExceptions + b.World.UnhandledExceptions);
+    }
+
+    /// <summary>Night Owls on the server: Ann (device-A, the coach) and Bo Lee (device-B).</summary>
+    ServerCrew AnnAndBo()
+    {
+        var owls = server.State.Crews.Create("device-A", "Ann", "Night%20Owls", "NOX", 2, "", false);
+        server.State.Crews.Add(owls, "device-B", "Bo%20Lee");
+        return owls;
+    }
+
+    /// <summary>What the framework's report tells the menu object, in order.</summary>
+    sealed class AdvanceReceiver : Component
+    {
+        public readonly List<string> Heard = new();
+        [ByName] void CrewAdvanceSucceeded(string text) => Heard.Add("CrewAdvanceSucceeded " + text);
+        [ByName] void CrewAdvanceFailed(string text) => Heard.Add("CrewAdvanceFailed " + text);
+    }
+
+    /// <summary>The framework's report of a form the game built and signed, run until its message came; the menu object's receiver.</summary>
+    static AdvanceReceiver Report(CrewDevice d, KeyValuePair<string, string>[] form)
+    {
+        d.Use();
+        var menus = Menus.Menu!;
+        var receiver = menus.Owner.GetComponent<AdvanceReceiver>() ?? menus.Owner.AddComponent<AdvanceReceiver>();
+        int before = receiver.Heard.Count;
+        menus.StartTask(menus.CrewAdvance(form));
+        Assert.True(d.RunUntil(() => receiver.Heard.Count > before));
+        return receiver;
+    }
+
+    [Fact]
+    public void Two_devices_report_through_the_frameworks_routine_and_hear_how_it_went()
+    {
+        var owls = AnnAndBo();
+        using var fx = new LoopbackCrew(server.Origin);
+        var a = fx.Make("device-A", "Ann", transport);
+        OpenCrew(a);
+        var b = fx.Make("device-B", "Bo Lee", transport);
+        OpenCrew(b);
+
+        // A, with the Secret of its crew check: booked, and the rotated Secret kept.
+        a.Use();
+        var heardA = Report(a, Game.CrewAdvanceForm(3, 1));
+        Assert.Equal(["CrewAdvanceSucceeded "], heardA.Heard);
+        Assert.Equal((3, 1), (owls.Members[0].Weekly, owls.Members[0].Career));
+        Assert.Equal(server.State.Device("device-A").Token, Saver.Get("Secret"));
+
+        // B, with a stale Secret: refused with the current one, which B keeps, and nothing booked; the next report goes through.
+        b.Use();
+        Saver.Set("Secret", "stale");
+        var heardB = Report(b, Game.CrewAdvanceForm(5, 0));
+        Assert.Equal(["CrewAdvanceFailed "], heardB.Heard);
+        Assert.Equal(0, owls.Members[1].Weekly);
+        Assert.Equal(server.State.Device("device-B").Token, Saver.Get("Secret"));
+        Report(b, Game.CrewAdvanceForm(5, 0));
+        Assert.Equal(["CrewAdvanceFailed ", "CrewAdvanceSucceeded "], heardB.Heard);
+        Assert.Equal(5, owls.Members[1].Weekly);
+
+        // The framework's routine credits nothing locally: the game handles the messages.
+        Assert.Equal(0, Saver.GetInt("WeeklyRewards"));
+        Assert.Equal(0, a.World.UnhandledExceptions + b.World.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void The_debug_key_C_reports_one_trophy_and_a_release_build_ignores_it()
+    {
+        var owls = AnnAndBo();
+        using var fx = new LoopbackCrew(server.Origin);
+        var a = fx.Make("device-A", "Ann", transport, debug: true);
+        OpenCrew(a);
+        a.World.Input.QueueKeyDown(Key.C);
+        Assert.True(a.RunUntil(() => Saver.GetInt("CareerRewards") == 1));
+        Assert.Equal((0, 1), (owls.Members[0].Weekly, owls.Members[0].Career));
+
+        var b = fx.Make("device-B", "Bo Lee", transport);
+        OpenCrew(b);
+        b.World.Input.QueueKeyDown(Key.C);
+        b.RunSeconds(2);
+        Assert.Equal(0, owls.Members[1].Career);
+        Assert.Equal(0, Saver.GetInt("CareerRewards"));
     }
 
     public void Dispose()

@@ -44,9 +44,9 @@ public abstract class CrewTest : StaticStateTest, IDisposable
 /// <summary>Crew devices against a live loopback server; each device settles the transport's replies before its frame.</summary>
 public sealed class LoopbackCrew(string origin) : CrewTest(origin)
 {
-    public CrewDevice Make(string id, string name, SettlingTransport transport)
+    public CrewDevice Make(string id, string name, SettlingTransport transport, bool debug = false)
     {
-        var d = Device(id, name, transport);
+        var d = Device(id, name, transport, debug);
         d.BeforeFrame = () => transport.Settle();
         return d;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zorbint.Engine;
+using Zorbint.Scenes;
 
 namespace Zorbint.Screens;
 
@@ -13,6 +14,30 @@ public static class GunRangeScript
 {
     public const int Finger = 1;
     public const int FirstShot = 60, DragLeft = 80, SecondShot = 130, DragRight = 150, ThirdShot = 210, DragBack = 230, Reload = 280;
+
+    /// <summary>
+    /// The range seen through a stereo rig, with the HUD mirrored in front of the eyes: the left eye on the
+    /// left half of the window, the right eye on the right half.
+    /// </summary>
+    public static void BuildStereo(World world, Scene scene)
+    {
+        var rig = world.Create("StereoRig");
+        rig.Transform.Position = GunRangeScene.EyePosition;
+        foreach (var (name, x, left) in new[] { ("CameraLeft", -0.032f, 0f), ("CameraRight", 0.032f, 0.5f) })
+        {
+            var eye = rig.AddChild(name);
+            eye.Transform.LocalPosition = new Vector3(x, 0, 0);
+            var camera = eye.AddComponent<Camera>();
+            camera.Viewport = new RectF(left, 0, 0.5f, 1);
+            camera.FieldOfView = 60f;
+            camera.NearClip = 0.05f;
+            camera.FarClip = 300f;
+            camera.ClearColor = new Color(0.62f, 0.74f, 0.86f);
+        }
+        Menus.OVRCameraController = rig;
+        Menus.IsVR = true;
+        GunRangeScene.Build(world, scene);
+    }
 
     public static IEnumerator Play(World world)
     {

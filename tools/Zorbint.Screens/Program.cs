@@ -26,6 +26,7 @@ public static class Program
         ["more-apps"] = new(MoreApps),
         ["log-in"] = new(LogIn),
         ["guns"] = new(menu => GunRangeScript.Play(menu.World), GunRangeScene.Build, Delay: 0),
+        ["guns-vr"] = new(menu => GunRangeScript.Play(menu.World), GunRangeScript.BuildStereo, Delay: 0),
         ["offense"] = new(OffensePane),
         ["defense"] = new(DefensePane),
         ["store"] = new(StorePane),

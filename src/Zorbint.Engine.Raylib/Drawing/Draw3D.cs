@@ -12,7 +12,8 @@ namespace Zorbint.Engine.Raylib.Drawing;
 /// rlgl). Then what it sees: the meshes in the registry's order (opaque near to far, then transparent
 /// far to near without writing depth), lit by the ambient light and up to four lights unless unlit;
 /// meshes that differ only in their transform and colour go in one instanced call (<see cref="MeshBatches"/>);
-/// the particle systems as camera-facing quads; the trails as ribbons. Nothing is allocated per
+/// the particle systems as camera-facing quads; the trails as ribbons; last, over every camera's picture,
+/// the 3D texts (<see cref="DrawTextMeshes"/>). Nothing is allocated per
 /// frame once the meshes are on the GPU.
 /// </summary>
 internal sealed unsafe class Draw3D : IDisposable
@@ -22,6 +23,7 @@ internal sealed unsafe class Draw3D : IDisposable
 
     readonly List<DrawItem> visible = new();
     readonly MeshBatches batches = new();
+    readonly DrawTextMeshes texts = new();
     // One instance: its model matrix (System.Numerics' layout is the column-major one GL reads) and its colour.
     const int InstanceFloats = 20, InstanceBytes = InstanceFloats * sizeof(float);
     const int GlFloat = 0x1406;
@@ -68,6 +70,7 @@ internal sealed unsafe class Draw3D : IDisposable
             // Even after a failure the 2D layers get their own matrices and viewport back.
             if (any) End(context);
         }
+        if (any) texts.Draw(context, registry);
         if (++frame % SweepInterval == 0) meshes.Sweep(registry.MeshRenderers);
         return any;
     }

@@ -24,6 +24,7 @@ internal sealed class DrawLegacyGui : IDisposable
     /// <summary>Draws the legacy GUI; true when it has anything to draw.</summary>
     public bool Draw(DrawContext context)
     {
+        if (context.World.FindSystem<RenderRegistry>() is { Settings.LegacyGuiShown: false }) return false;
         LegacyGui.Collect(context.World, items);
         labels.EndFrame();
         if (items.Count == 0) return false;

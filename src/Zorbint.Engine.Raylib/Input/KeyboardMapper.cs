@@ -21,7 +21,7 @@ public interface IKeyboardSource
 public sealed class KeyboardMapper
 {
     public static readonly Key[] MappedKeys =
-        [Key.Escape, Key.Enter, Key.Backspace, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Delete, Key.Home, Key.End];
+        [Key.Escape, Key.Enter, Key.Backspace, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Delete, Key.Home, Key.End, Key.C];
 
     /// <summary>Characters read in one frame at most (a stuck source cannot hang the frame).</summary>
     public const int MaxCharactersPerFrame = 256;

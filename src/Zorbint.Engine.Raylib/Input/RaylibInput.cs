@@ -33,6 +33,7 @@ internal sealed class RaylibInput : IKeyboardSource
         Key.Delete => KeyboardKey.Delete,
         Key.Home => KeyboardKey.Home,
         Key.End => KeyboardKey.End,
+        Key.C => KeyboardKey.C,
         _ => KeyboardKey.Null,
     };
 

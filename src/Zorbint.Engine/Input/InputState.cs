@@ -47,6 +47,8 @@ public enum Key
     Delete,
     Home,
     End,
+    /// <summary>The letter C as a key (it also types its character); a debug build's shortcut.</summary>
+    C,
 }
 
 /// <summary>

@@ -8,7 +8,7 @@ public readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, Materia
 
 /// <summary>
 /// What the host draws, kept by the world: <c>world.GetSystem&lt;RenderRegistry&gt;()</c>. Cameras,
-/// renderers, particle systems, trails and lights add themselves when created and leave when destroyed;
+/// renderers, particle systems, trails, lights and 3D texts add themselves when created and leave when destroyed;
 /// the spans list every one that exists, so the host skips those that are not active and enabled.
 /// The spans are valid until the next world frame; iterating them allocates nothing. After the late
 /// steps of each frame the registry advances the particle systems and records the trails.
@@ -20,6 +20,7 @@ public sealed class RenderRegistry : IWorldSystem
     readonly List<ParticleSystem> particleSystems = new();
     readonly List<TrailRenderer> trails = new();
     readonly List<Light> lights = new();
+    readonly List<TextMesh> textMeshes = new();
     static readonly Comparison<DrawItem> drawOrder = CompareDrawOrder;
     bool camerasUnsorted;
     long order;
@@ -41,6 +42,7 @@ public sealed class RenderRegistry : IWorldSystem
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particleSystems);
     public ReadOnlySpan<TrailRenderer> Trails => CollectionsMarshal.AsSpan(trails);
     public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(lights);
+    public ReadOnlySpan<TextMesh> TextMeshes => CollectionsMarshal.AsSpan(textMeshes);
 
     /// <summary>The first active camera tagged "MainCamera", else the first active camera, else null.</summary>
     public Camera? MainCamera
@@ -66,6 +68,8 @@ public sealed class RenderRegistry : IWorldSystem
     internal long NextOrder() => ++order;
     internal void Add(Light l) => lights.Add(l);
     internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(TextMesh t) => textMeshes.Add(t);
+    internal void Remove(TextMesh t) => textMeshes.Remove(t);
 
     internal void Add(Renderer r)
     {

@@ -5,4 +5,6 @@ public sealed class RenderSettings
 {
     /// <summary>Light that reaches every lit surface from all sides.</summary>
     public Color AmbientLight { get; set; } = new(0.45f, 0.45f, 0.5f);
+    /// <summary>The legacy GUI layer is drawn flat over the 3D view; off while it is mirrored into the 3D view instead.</summary>
+    public bool LegacyGuiShown { get; set; } = true;
 }

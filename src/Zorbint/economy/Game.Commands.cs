@@ -107,7 +107,7 @@ public partial class Game
         switch (name)
         {
             case "CrewMineInviteEmail":
-                SendEmail("Join my team in " + App.Name, invite + ". It's free!\n");
+                SendEmail("Join my team in " + App.Name, invite + ". It's free!\n" + Menus.GenerateAllLinks());
                 break;
             case "CrewMineInviteText":
                 SendText(invite + ". It's free! " + MakerWeb + App.VelmorayURL + "/");

@@ -8,7 +8,8 @@ public partial class Menus
 {
     /// <summary>
     /// Pays "PDelivery0" to "PDelivery9" (each positive amount, as that currency) and clears them; saves
-    /// when anything was paid. Sent by the end of every check-in, in the form that requires a receiver.
+    /// when anything was paid. With a publishing host's receiver registered, the first currency's amount goes
+    /// to it as "ReceiveGift" instead of the balance. Sent by the end of every check-in, in the form that requires a receiver.
     /// </summary>
     [ByName]
     public void ProcessRemotePrizes()
@@ -19,7 +20,9 @@ public partial class Menus
             var key = "PDelivery" + i.ToString(CultureInfo.InvariantCulture);
             int amount = Saver.GetInt(key);
             if (amount <= 0) continue;
-            Game.AddCurrency((Curr)i, amount);
+            // A publishing host that registered its receiver takes the first currency itself.
+            if (i == 0 && PublishingPurchaseReceiver is { IsDestroyed: false } host) host.SendMessage("ReceiveGift", amount, requireReceiver: true);
+            else Game.AddCurrency((Curr)i, amount);
             Saver.Set(key, 0);
             delivered = true;
         }

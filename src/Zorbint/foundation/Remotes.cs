@@ -217,8 +217,8 @@ public sealed partial class Remotes : Component
 
     static bool TokenFits(string token)
     {
-        if (token.Length <= ReplyLimits.MaxTokenLength) return true;
-        ReplyLimits.CheckIn.Refused(ReplyLimits.FieldTooLong(2, token.Length, ReplyLimits.MaxTokenLength));
+        if (ReplyLimits.IsToken(token)) return true;
+        ReplyLimits.CheckIn.Refused(ReplyLimits.NotAToken(2));
         return false;
     }
 

@@ -25,8 +25,20 @@ public sealed record ReplyLimits(string Kind, int MaxBodyBytes, int MaxFields, i
     /// <summary>Any other script called through <see cref="Menus.CallScript(string, ReplyCallback?, VoidCallback?)"/>.</summary>
     public static readonly ReplyLimits Script = new("server script", HttpLimits.DefaultMaxBodyBytes, 4096, 64 * 1024);
 
-    /// <summary>The longest token ("Secret") a check-in may hand out; it is stored and sent with later requests.</summary>
+    /// <summary>The longest token ("Secret") a reply may hand out; it is stored and sent with later requests.</summary>
     public const int MaxTokenLength = 256;
+
+    /// <summary>
+    /// The rule for every reply that sets the "Secret": at most <see cref="MaxTokenLength"/> characters, all of
+    /// them printable ASCII (space to "~"), so no line break or escape byte reaches the store or a later form.
+    /// </summary>
+    public static bool IsToken(string? token)
+    {
+        if (token == null || token.Length > MaxTokenLength) return false;
+        foreach (char c in token)
+            if (c is < ' ' or > '~') return false;
+        return true;
+    }
 
     /// <summary>The fields of <paramref name="text"/> split at every ":", or null (and one log line) when the reply is past the bounds; counted before it is split.</summary>
     public string[]? Split(string text)
@@ -61,6 +73,10 @@ public sealed record ReplyLimits(string Kind, int MaxBodyBytes, int MaxFields, i
 
     /// <summary>The one log line of a refused reply; never the reply's text.</summary>
     public void Refused(string why) => Log.Warning("Server reply refused (" + Kind + "): " + why);
+
+    public static string NotAToken(int index) =>
+        "field " + index.ToString(CultureInfo.InvariantCulture) + " is not a token of at most "
+        + MaxTokenLength.ToString(CultureInfo.InvariantCulture) + " printable characters";
 
     public static string FieldTooLong(int index, int length, int max) =>
         "field " + index.ToString(CultureInfo.InvariantCulture) + " holds " + length.ToString(CultureInfo.InvariantCulture)

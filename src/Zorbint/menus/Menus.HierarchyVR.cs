@@ -16,6 +16,8 @@ public partial class Menus
     /// <summary>Aim the gun crosshair with a gamepad (stored under "GamepadAiming").</summary>
     public static bool VRGamepadAiming;
     public const int VRLayer = 7;
+    /// <summary>The dark cube that stands for a backdrop and the fade: scene content, built by <see cref="VRDarkCube"/> unless a scene brings its own.</summary>
+    public const string VRDarkCubeResource = "VR/VRDarkCube";
 
     public static SceneObject? OVRCameraController, OVRCameraLeft, OVRCameraRight;
     public static SceneObject? VRCrosshairParent;
@@ -53,6 +55,7 @@ public partial class Menus
         GUITextsArray3D = new();
         VRTextureShader = VRMaterial("VRTexture", VRTextureShaderString);
         VRTextShader = VRMaterial("VRText", VRTextShaderString);
+        World.GetSystem<SceneTemplates>().RegisterIfMissing(VRDarkCubeResource, VRDarkCube);
 
         VRDot = (OVRCameraController ?? GUI3D).AddChild("VRDot");
         VRDot.Layer = VRLayer;
@@ -62,13 +65,24 @@ public partial class Menus
         dot.Material.RenderQueue = 4999;
         dot.Material.Texture = World.Services.Assets.LoadTexture("VR/VRDot");
 
-        if (Owner.GetComponents<Component>().Any(c => c.GetType().Name == "Guns"))
-        {
-            GunsModulePresent = true;
-            VRCrosshairParent = GUI3D.AddChild("VRCrosshairParent");
-            VRCrosshairH = World.Services.Assets.LoadTexture("VR/VRCrosshairH");
-            VRCrosshairV = World.Services.Assets.LoadTexture("VR/VRCrosshairV");
-        }
+        VRSetupGunModule();
+    }
+
+    bool vrLookedForGuns;
+
+    /// <summary>
+    /// With the gun module on the menu object: the crosshair mirrors' parent and textures, and the HUD's mirrors.
+    /// Looked for at the set-up and once more at the first mirrored frame, since the module may be attached
+    /// after the menu component.
+    /// </summary>
+    void VRSetupGunModule()
+    {
+        if (GunsModulePresent || GUI3D == null || !Owner.GetComponents<Component>().Any(c => c.GetType().Name == "Guns")) return;
+        GunsModulePresent = true;
+        VRCrosshairParent = GUI3D.AddChild("VRCrosshairParent");
+        VRCrosshairH = World.Services.Assets.LoadTexture("VR/VRCrosshairH");
+        VRCrosshairV = World.Services.Assets.LoadTexture("VR/VRCrosshairV");
+        if (GUITextures3D.Length > 0 || GUITexts3D.Length > 0) VRSetupGunMirrors();
     }
 
     /// <summary>The mirrors' material: transparent, drawn over everything in their queue.</summary>
@@ -80,17 +94,40 @@ public partial class Menus
         RenderQueue = Material.TransparentQueue,
     };
 
+    /// <summary>A black cube seen from inside as well, with the collider a plain cube has.</summary>
+    static SceneObject VRDarkCube(SceneObject parent)
+    {
+        var cube = parent.AddChild("VRDarkCube");
+        var renderer = cube.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Cube;
+        renderer.Material = new Material("VRDarkCube", Color.Black) { Transparent = true, Unlit = true, DoubleSided = true };
+        cube.AddComponent<BoxCollider>();
+        return cube;
+    }
+
+    /// <summary>
+    /// An instance of the dark cube below <paramref name="parent"/>, named <paramref name="name"/>, without its
+    /// collider; an empty object (nothing drawn) when the scene content is missing.
+    /// </summary>
+    SceneObject DarkCubeMirror(SceneObject parent, string name)
+    {
+        var cube = World.GetSystem<SceneTemplates>().Instantiate(VRDarkCubeResource, parent) ?? parent.AddChild(name);
+        cube.Name = name;
+        foreach (var collider in cube.GetComponents<Collider>().ToArray()) World.Destroy(collider);
+        return cube;
+    }
+
     /// <summary>The legacy layout hands every element over for a mirror; only while mirroring is on and during the first layout.</summary>
     public void VRCreateGUI(SceneObject Target, bool IsTexture, bool IsDarkOrExit)
     {
         if (!IsVR || !FirstMenuInitialization || GUI3D == null) return;
-        var mirror = GUI3D.AddChild(Target.Name);
+        var mirror = IsTexture && IsDarkOrExit ? DarkCubeMirror(GUI3D, Target.Name) : GUI3D.AddChild(Target.Name);
         mirror.Layer = VRLayer;
-        var renderer = mirror.AddComponent<MeshRenderer>();
+        var renderer = mirror.GetComponent<MeshRenderer>() ?? mirror.AddComponent<MeshRenderer>();
         float depth = Target.Transform.Position.Z;
         if (IsTexture)
         {
-            renderer.Mesh = IsDarkOrExit ? Primitives.Cube : Primitives.Quad;
+            if (!IsDarkOrExit) renderer.Mesh = Primitives.Quad;
             renderer.Material = VRTextureShader!.Clone(Target.Name);
             // Only buttons can be looked at.
             if (Target.Name.Split(' ').Skip(1).Any(t => t.StartsWith('B')))
@@ -106,7 +143,11 @@ public partial class Menus
         {
             renderer.Material = VRTextShader!.Clone(Target.Name);
             var label = mirror.AddComponent<TextMesh>();
-            if (Target.GetComponent<GuiText>() is { } text) label.Anchor = text.Alignment;
+            if (Target.GetComponent<GuiText>() is { } text)
+            {
+                label.Anchor = text.Alignment;
+                label.Bold = text.Bold; // the legacy label's font face
+            }
             GUITextsArray3D.Add(mirror);
         }
         renderer.Material!.RenderQueue = (int)(3010 + depth);
@@ -123,16 +164,16 @@ public partial class Menus
         GUITextsMeshes3D = GUITexts3D.Select(m => m.GetComponent<TextMesh>()).ToArray();
         GUITextureParents = GUITextures.Select(t => VRFindMenuParent(t.Owner)).ToArray();
         GUITextParents = GUITexts.Select(t => VRFindMenuParent(t.Owner)).ToArray();
+        VRSetupGunMirrors();
     }
 
     /// <summary>The fade's twin: a dark cube around the viewer.</summary>
     public void VRSetupFade()
     {
         if (!IsVR || GUI3D == null) return;
-        VRFade = GUI3D.AddChild("Fade");
+        VRFade = DarkCubeMirror(GUI3D, "Fade");
         VRFade.Layer = VRLayer;
-        var renderer = VRFade.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Cube;
+        var renderer = VRFade.GetComponent<MeshRenderer>() ?? VRFade.AddComponent<MeshRenderer>();
         renderer.Material = VRTextureShader!.Clone("Fade");
         renderer.Material.RenderQueue = (int)(3010 + FadeDepth);
     }
@@ -158,9 +199,15 @@ public partial class Menus
     protected override void OnLateFrame()
     {
         if (!IsVR || GUI3D == null) return;
+        if (!vrLookedForGuns)
+        {
+            vrLookedForGuns = true;
+            VRSetupGunModule();
+        }
         float k = 2f / Settings.Scale;
         GUI3D.SetActive(true);
         if (GUICamera != null) GUICamera.SetActive(false);
+        World.GetSystem<RenderRegistry>().Settings.LegacyGuiShown = false; // the window host's flat legacy layer
         var at = Transform.Position;
         if (OVRCameraController != null) OVRCameraController.Transform.Position = at;
         GUI3D.Transform.Position = at;
@@ -221,13 +268,16 @@ public partial class Menus
         if (renderer.Material is { } m) m.Color = FadeTexture.Color with { A = FadeTexture.Color.A * 2f };
     }
 
-    /// <summary>The gaze: the mirror looked at lights its button; otherwise the dot rests on the GUI plane.</summary>
+    /// <summary>
+    /// The gaze: the mirror looked at lights its button; otherwise the dot rests on the GUI plane. With the gun
+    /// module and the dot hidden, the gun HUD follows the gaze; a shown dot hides the crosshair.
+    /// </summary>
     void Gaze(float k)
     {
         var left = OVRCameraLeft?.Transform ?? Transform;
         var right = OVRCameraRight?.Transform ?? left;
         var eye = (left.Position + right.Position) / 2f;
-        var forward = left.Forward;
+        var forward = GazeDirection(left.Forward);
         float reach = UseVRDot ? 12f : float.PositiveInfinity;
         var physics = World.GetSystem<PhysicsWorld>();
         LitButton = null;
@@ -237,17 +287,18 @@ public partial class Menus
             PlaceDot(hit.Point, k);
             int i = Array.IndexOf(GUITextures3D, LitButton);
             if (i >= 0 && i < GUITextures.Length) HighlightButton(GUITextures[i].Owner);
-            return;
         }
-        if (!UseVRDot)
+        else if (!UseVRDot) VRDot?.SetActive(false);
+        else
         {
-            VRDot?.SetActive(false);
-            return;
+            var point = eye + Vector3.Transform(Vector3.UnitZ, Transform.Rotation) * VRMenuDistance;
+            var plane = Transform.Position.Z + VRMenuDistance;
+            for (int step = 0; step < 30 && point.Z < plane; step++) point += forward * 0.01f;
+            PlaceDot(point, k);
         }
-        var point = eye + Vector3.Transform(Vector3.UnitZ, Transform.Rotation) * VRMenuDistance;
-        var plane = Transform.Position.Z + VRMenuDistance;
-        for (int step = 0; step < 30 && point.Z < plane; step++) point += forward * 0.01f;
-        PlaceDot(point, k);
+        if (!GunsModulePresent) return;
+        if (VRDot is { ActiveSelf: true }) VRCrosshairParent?.SetActive(false);
+        else VRGunHud(eye, forward, reach, k);
     }
 
     void PlaceDot(Vector3 point, float k)

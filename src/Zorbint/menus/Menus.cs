@@ -160,6 +160,7 @@ public partial class Menus : Component
         IsController = false;
         Keyboard = null;
         ResetServiceStatics();
+        ResetVRStatics();
         PlayerName = "";
         // The shared screens of a scene that is gone: a new scene binds its own.
         EffectsSource = null;

@@ -54,7 +54,7 @@ public partial class Game
 
         var call = CrewPost("CrewBoards", FormField("DeviceID", Settings.DeviceID), FormField("IsCareer", career ? "1" : "0"));
         yield return call;
-        if (!call.Succeeded)
+        if (!call.Succeeded || !CrewReplyBounds.Boards(call.Text))
         {
             CrewConnectionError();
             yield break;

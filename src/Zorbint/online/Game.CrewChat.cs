@@ -116,7 +116,7 @@ public partial class Game
     /// <summary>The reply table of both chat requests; a fetch and a send differ only in their error numbers and "XXX".</summary>
     void ChatReply(PolledRequest call, bool sending)
     {
-        if (!call.Succeeded)
+        if (!call.Succeeded || !CrewReplyBounds.Chat(call.Text))
         {
             ChatError(sending ? 483 : 487);
             return;
@@ -153,7 +153,9 @@ public partial class Game
         var players = CrewChatPlayers ??= new List<string>();
         var messages = CrewChatMessages ??= new List<string>();
         var rows = CrewChatMessageObjects ??= new List<Text>();
-        foreach (var entry in (Mess ?? "").Split(';'))
+        // A list with a field past its bound adds nothing (the reply handlers refuse such a reply before this).
+        var list = CrewReplyBounds.ChatMessages(Mess ?? "") ? Mess ?? "" : "";
+        foreach (var entry in list.Split(';'))
         {
             var parts = entry.Split(',');
             if (parts.Length != 2) continue;

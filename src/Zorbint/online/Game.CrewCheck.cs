@@ -52,6 +52,11 @@ public partial class Game
     /// </summary>
     public void CrewCheckReply(string Reply)
     {
+        if (!CrewReplyBounds.CrewCheck(Reply))
+        {
+            CrewConnectionError(); // a field past its bound: refused like a failed request, nothing stored
+            return;
+        }
         var fields = (Reply ?? "").Split(':');
         if (fields.Length < 2)
         {

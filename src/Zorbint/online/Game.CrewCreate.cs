@@ -101,7 +101,7 @@ public partial class Game
             FormField("CrewMotto", Menus.NEscapeURL(CrewCreateMotto?.Text)),
             FormField("CrewPrivacy", CrewCreatePrivacy is { IsOn: true } ? "1" : "0"));
         yield return call;
-        if (!call.Succeeded)
+        if (!call.Succeeded || !CrewReplyBounds.JoinOrCreate("crew create", call.Text))
         {
             CrewConnectionError();
             yield break;

@@ -23,7 +23,7 @@ public partial class Game
     {
         var call = Menus.ServerGetBounded(World, CrewScript("CrewUnfilled"));
         yield return call;
-        if (!call.Succeeded)
+        if (!call.Succeeded || !CrewReplyBounds.CrewList("open crews", call.Text))
         {
             CrewConnectionError();
             yield break;
@@ -112,7 +112,7 @@ public partial class Game
         Log.Info("SearchCrew(): " + code);
         var call = CrewPost("CrewSearch", FormField("InviteCode", code));
         yield return call;
-        if (!call.Succeeded)
+        if (!call.Succeeded || !CrewReplyBounds.CrewList("crew search", call.Text))
         {
             CrewConnectionError();
             yield break;
@@ -159,7 +159,7 @@ public partial class Game
             FormField("CrewID", crewId),
             FormField("InviteCode", CrewSearchInput?.Text ?? ""));
         yield return call;
-        if (!call.Succeeded)
+        if (!call.Succeeded || !CrewReplyBounds.JoinOrCreate("crew join", call.Text))
         {
             CrewConnectionError();
             yield break;

@@ -93,7 +93,7 @@ public partial class Game
             FormField("KickNum", kickNum),
             FormField("scra", CrewSignatures.Kick(Settings.DeviceID, crewId, kickNum, GameConfig.Current.CrewKick)));
         yield return call;
-        if (!call.Succeeded) CrewConnectionError();
+        if (!call.Succeeded || !CrewReplyBounds.Kick(call.Text)) CrewConnectionError();
         else
         {
             var reply = call.Text;

@@ -17,14 +17,14 @@ public partial class Game
 
     /// <summary>
     /// Parses the player's own crew into <see cref="YourCrew"/> and the crew keys of the store, then
-    /// saves the store. False, with nothing changed, when the record has fewer than 13 fields.
+    /// saves the store. False, with nothing changed, when the record has fewer than 13 fields or a field past its bound (<see cref="CrewReplyBounds"/>).
     /// </summary>
     public bool ParseYourCrew(string Data)
     {
         Data ??= "";
         Log.Info(Data);
         var fields = Data.Split(';');
-        if (fields.Length < OwnCrewFields) return false;
+        if (fields.Length < OwnCrewFields || !CrewReplyBounds.OwnCrewRecord("crew record", Data)) return false;
 
         var crew = YourCrew;
         crew.ID = CrewNumber(fields[0]);
@@ -91,11 +91,13 @@ public partial class Game
     /// <summary>
     /// Parses a crews list into a new <see cref="ParsedUnfilledCrew"/>: an entry "0" is an empty crew,
     /// any other needs 9 fields. An entry that is too short stops the parse with false (the crews before
-    /// it stay listed); otherwise true when the list holds at least one crew.
+    /// it stay listed); a field past its bound lists nothing and gives false; otherwise true when the list
+    /// holds at least one crew.
     /// </summary>
     public bool ParseUnfilled(string Data)
     {
         ParsedUnfilledCrew = new List<Crew>();
+        if (!CrewReplyBounds.ListedCrews("crews list", Data ?? "")) return false;
         foreach (var entry in (Data ?? "").Split('~'))
         {
             if (entry == "0")

@@ -24,23 +24,10 @@ public partial class Game
     /// <summary>Reports <paramref name="WeeklyEarned"/> medals and <paramref name="CareerEarned"/> trophies; credits them once, on acceptance.</summary>
     public IEnumerator CrewAdvance(int WeeklyEarned, int CareerEarned)
     {
-        var device = Settings.DeviceID;
-        var name = Menus.NEscapeURL(Menus.PlayerName);
-        var secret = Saver.Get("Secret");
-        var s = GameConfig.Current.CrewAdvance;
-        var check = s.CheckNumber(WeeklyEarned, CareerEarned).ToString(CultureInfo.InvariantCulture);
-        var scra = Menus.Hash(Menus.Hash(s.S4 + device + s.S6a) + s.S7 + Menus.Hash(name + s.S6b + check + secret));
-        var call = CrewPost("CrewAdvance",
-            FormField("DeviceID", device),
-            FormField("PlayerName", name),
-            FormField("Progress", WeeklyEarned),
-            FormField("Progress2", CareerEarned),
-            FormField("Secret", secret),
-            FormField("VornName", "jqah"),
-            FormField("scra", scra));
+        var call = CrewPost("CrewAdvance", CrewAdvanceForm(WeeklyEarned, CareerEarned));
         yield return call;
 
-        var f = call.Succeeded ? call.Text.Split(':') : [];
+        var f = call.Succeeded && CrewReplyBounds.Advance(call.Text) ? call.Text.Split(':') : [];
         if (f.Length < 2)
         {
             CrewAdvanceFailed(WeeklyEarned, CareerEarned);
@@ -56,6 +43,30 @@ public partial class Game
         AddWeekly(WeeklyEarned);
         AddCareer(CareerEarned);
         Saver.Save();
+    }
+
+    /// <summary>
+    /// The report's form: DeviceID, PlayerName, Progress (medals), Progress2 (trophies), Secret, VornName and
+    /// "scra" = H(H(S4 + DeviceID + S6a) + S7 + H(Name + S6b + C + Secret)) over the escaped name, C the check number.
+    /// </summary>
+    public static KeyValuePair<string, string>[] CrewAdvanceForm(int WeeklyEarned, int CareerEarned)
+    {
+        var device = Settings.DeviceID;
+        var name = Menus.NEscapeURL(Menus.PlayerName);
+        var secret = Saver.Get("Secret");
+        var s = GameConfig.Current.CrewAdvance;
+        var check = s.CheckNumber(WeeklyEarned, CareerEarned).ToString(CultureInfo.InvariantCulture);
+        var scra = Menus.Hash(Menus.Hash(s.S4 + device + s.S6a) + s.S7 + Menus.Hash(name + s.S6b + check + secret));
+        return
+        [
+            FormField("DeviceID", device),
+            FormField("PlayerName", name),
+            FormField("Progress", WeeklyEarned),
+            FormField("Progress2", CareerEarned),
+            FormField("Secret", secret),
+            FormField("VornName", "jqah"),
+            FormField("scra", scra),
+        ];
     }
 
     /// <summary>Keeps the amounts for a retry and, in English and until declined, offers it.</summary>

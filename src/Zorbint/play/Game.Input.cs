@@ -66,6 +66,7 @@ public partial class Game
     protected override void OnFrame()
     {
         Menus.Menu?.CheckButtons();
+        if (World.Services.Device.IsDebug) DebugKeys();
         // Nothing on the field exists to play with until the set-up has built the pools.
         if (!FieldReady) return;
         if (!StartingGame) WalkTouches();
@@ -115,6 +116,12 @@ public partial class Game
     }
 
     const int DebugWeatherStep = 20;
+
+    /// <summary>A debug build's key C reports one trophy and no medal, to try the crew report; not while a text field takes the letter.</summary>
+    void DebugKeys()
+    {
+        if (World.Input.GetKeyDown(Key.C) && World.GetSystem<UiSystem>().Events.FocusedField == null) StartCrewAdvance(0, 1);
+    }
 
     /// <summary>The tap's ray against the pickups' layer: the pickup it hits and every live one within reach of it are collected.</summary>
     void TapPickups(Vector2 screenPoint)

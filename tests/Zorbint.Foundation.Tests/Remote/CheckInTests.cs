@@ -62,6 +62,7 @@ public class CheckInTests : LoopbackTest
         // Replies past their bounds are refused whole: nothing of them is stored.
         new("3:ABCDEF:" + new string('t', 257) + ":86400", [Failed, Unsync], Code: "", Secret: ""),
         new("3:ABCDEF:" + new string('t', 256) + ":86400", [Sync, Ok], Synced: true, Secret: new string('t', 256)),
+        new("3:ABCDEF:tok\u001b[2J:86400", [Failed, Unsync], Code: "", Secret: ""),
         new("10:ABCDEF:tok:86400:0,3,4:" + new string('d', 4097), [Failed, Unsync], Code: "", Secret: ""),
         new("3:ABCDEF:tok:86400:" + Tunes + new string(':', 129 - 50), [Failed, Unsync], Code: ""),
         new("6:" + new string('1', 5000), [Failed, Unsync]),

@@ -1,3 +1,5 @@
+using Zorbint.Engine;
+
 namespace Zorbint.Tests.Remote;
 
 public class PrizeDeliveryTests : RemoteTest
@@ -37,5 +39,37 @@ public class PrizeDeliveryTests : RemoteTest
         Assert.Equal(int.MaxValue, Saver.GetInt("Currency"));
         Game.AddCurrency(Curr.Diamonds, int.MinValue);
         Assert.Equal(0, Saver.GetInt("Currency"));
+    }
+
+    sealed class GiftHost : Component
+    {
+        public readonly List<int> Gifts = new();
+        [ByName] void ReceiveGift(int amount) => Gifts.Add(amount);
+    }
+
+    [Fact]
+    public void A_registered_publishing_receiver_takes_the_first_currency_and_the_others_still_pay_the_balance()
+    {
+        CreateRemote();
+        CreateMain();
+        var host = Menus.Menu!.World.Create("Host").AddComponent<GiftHost>();
+        Menus.Menu.PurchaseReceiver(host.Owner);
+        Saver.Set("Currency", 2);
+        Saver.Set("PDelivery0", 50);
+        Saver.Set("PDelivery1", 5);
+
+        Menus.Menu.ProcessRemotePrizes();
+        Assert.Equal([50], host.Gifts);
+        Assert.Equal(2 + 5, Saver.GetInt("Currency"));
+        Assert.Equal((0, 0), (Saver.GetInt("PDelivery0"), Saver.GetInt("PDelivery1")));
+        SaveAndReopen();
+        Assert.Equal((7, 0), (Saver.GetInt("Currency"), Saver.GetInt("PDelivery0")));
+
+        // A receiver that has gone away no longer takes it: the prize is paid, not lost.
+        Saver.Set("PDelivery0", 9);
+        host.Owner.Destroy();
+        Menus.Menu.ProcessRemotePrizes();
+        Assert.Equal([50], host.Gifts);
+        Assert.Equal(16, Saver.GetInt("Currency"));
     }
 }
