@@ -17,15 +17,17 @@ public static class GameProcess
     /// enter the folder the tests were built in (a private clone), so that run starts from a copy of the built game
     /// in a folder everyone can read (<see cref="UnprivilegedProblem"/> says why there is none).
     /// </param>
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string>? environment = null, bool unprivileged = false)
+    /// <param name="program">Another of the built programs (the screens tool) in place of the game.</param>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string>? environment = null, bool unprivileged = false,
+        string? program = null)
     {
         bool drop = unprivileged && RunsAsRoot;
-        var gameDll = GameDll;
+        var gameDll = program == null ? GameDll : Path.Combine(AppContext.BaseDirectory, program);
         if (drop)
         {
             var copy = ReadableCopy.Value;
             if (copy.Folder == null) throw new InvalidOperationException(copy.Problem);
-            gameDll = Path.Combine(copy.Folder, Path.GetFileName(GameDll));
+            gameDll = Path.Combine(copy.Folder, Path.GetFileName(gameDll));
         }
         var start = new ProcessStartInfo(drop ? "setpriv" : "dotnet")
         {
