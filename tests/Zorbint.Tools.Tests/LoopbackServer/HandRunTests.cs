@@ -138,4 +138,34 @@ public class HandRunTests
             if (!process.HasExited) process.Kill();
         }
     }
+    /// <summary>A terminal's input stays open while the server waits for a command: the signal must end it all the same.</summary>
+    [Fact]
+    public async Task The_built_program_ends_on_sigterm_while_it_waits_for_a_command()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dll = Path.Combine(AppContext.BaseDirectory, "Zorbint.LoopbackServer.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, "--port", "0", "--quiet" }) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        try
+        {
+            var banner = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.StartsWith(LoopbackProgram.BannerPrefix, banner);
+            // The banner comes before the command loop starts reading: wait until the server is in its read.
+            var origin = banner![LoopbackProgram.BannerPrefix.Length..];
+            Assert.Equal(200, (await Wire.GetAsync(origin + "/System/Zorbint/firstScript.php?d")).Status);
+            await Task.Delay(300);
+
+            Assert.Equal(0, Kill(process.Id, 15));
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(0, process.ExitCode);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Kill(int pid, int signal);
 }
