@@ -6,7 +6,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args is [StoreFileStress.Option, var folder]) return StoreFileStress.Run(folder);
+        if (args is [StoreFileStress.Option, var folder])
+        {
+            // It writes the store over and over: never beside a game that uses the same folder.
+            using var stressLock = LockDataFolder(Path.GetFullPath(folder), out var held);
+            if (stressLock == null)
+            {
+                Console.Error.WriteLine(held);
+                return 2;
+            }
+            return StoreFileStress.Run(folder);
+        }
         var world = Prepare(args, out var options, out int exitCode);
         if (world == null || options == null) return exitCode;
         return options.Headless ? RunHeadless(world, options) : Zorbint.Engine.Raylib.WindowHost.Run(world, options, Boot.FirstScene);
