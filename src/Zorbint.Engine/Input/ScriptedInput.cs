@@ -38,7 +38,8 @@ public sealed class ScriptedInput
     /// </summary>
     public static ScriptedInput Load(string path)
     {
-        FormatException Unreadable(string why) => new($"{path}: can't be read ({why})");
+        FormatException Unreadable(string why) => new($"{path.Replace('\0', '?')}: can't be read ({why})");
+        if (path.Contains('\0')) throw Unreadable("the name holds a NUL character");
         var opened = DataFolder.OpenRegularFile(path, MaxScriptBytes, out var stream);
         if (stream == null)
             throw Unreadable(opened switch

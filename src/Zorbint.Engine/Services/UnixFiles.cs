@@ -47,6 +47,7 @@ internal static class UnixFiles
     {
         handle = null;
         if (!OperatingSystem.IsLinux()) return OpenResult.Unsupported;
+        if (path.Contains('\0')) return OpenResult.Failed; // the C call would stop at it and open another path
         int fd;
         try { fd = open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return OpenResult.Unsupported; }
@@ -90,6 +91,7 @@ internal static class UnixFiles
         handle = null;
         error = 0;
         if (!OperatingSystem.IsLinux()) return LockResult.Unsupported;
+        if (path.Contains('\0')) return LockResult.NotRegular;
         try
         {
             int fd = open(path, O_RDWR | O_CREAT | O_EXCL | O_NOFOLLOW | O_CLOEXEC, 0x180);
