@@ -33,6 +33,8 @@ public static class Boot
         services.Urls = options.Headless ? new RecordingUrlOpener() : new DesktopUrlOpener();
         if (config.IsOnline)
             services.Http = new HttpService(new NetTransport(maxBodyBytes: config.MaxReplyBodyBytes));
+        else
+            Log.Info(OfflineNotice);
         // A desktop has no ad or game-services SDK: the window plays against simulations that call back from
         // their own threads; a headless run gets the scripted doubles, which answer at once and the same way every time.
         if (options.Headless)
@@ -56,6 +58,10 @@ public static class Boot
     /// <summary>The world for code that knows its folders are fine (tests, tools); throws when they are not.</summary>
     public static World CreateWorld(HostOptions options) =>
         TryCreateWorld(options, out var error) ?? throw new IOException(error);
+
+    /// <summary>Said once at the start of a run without a server, in place of each request's own failure.</summary>
+    public const string OfflineNotice = "Offline (no --server given): no request leaves this computer, so the plays (they need the server's time), "
+        + "the leaderboards, friend codes, crews and matches against people are off";
 
     /// <summary>The edition flag resource: "true" only for the pro edition.</summary>
     public static bool IsProEdition(IResourceStore resources) =>

@@ -6,21 +6,27 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args is [StoreFileStress.Option, var folder]) return StoreFileStress.Run(folder);
+        if (args is [StoreFileStress.Option, var folder])
+        {
+            // It writes the store over and over: never beside a game that uses the same folder.
+            using var stressLock = LockDataFolder(Path.GetFullPath(folder), out var held);
+            if (stressLock == null)
+            {
+                Console.Error.WriteLine(held);
+                return 2;
+            }
+            return StoreFileStress.Run(folder);
+        }
         var world = Prepare(args, out var options, out int exitCode);
         if (world == null || options == null) return exitCode;
-        using var folderLock = LockDataFolder(world.Services.Data!.DataPath, out var refusal);
-        if (folderLock == null)
-        {
-            Console.Error.WriteLine(refusal);
-            return 2;
-        }
         return options.Headless ? RunHeadless(world, options) : Zorbint.Engine.Raylib.WindowHost.Run(world, options, Boot.FirstScene);
     }
 
     /// <summary>
-    /// Reads the command line and builds the world. Null, with the exit code, when the run must not
-    /// start: --help (0), a bad option or data folders that can't be used (2, one line saying why).
+    /// Reads the command line, builds the world and takes its data folder's lock, which the world's services hold
+    /// until the process ends. Null, with the exit code, when the run must not start: --help (0), a bad option,
+    /// data folders that can't be used or are in use by another process (2, one line saying why).
+    /// Every program that opens the game's data folder starts here.
     /// </summary>
     public static World? Prepare(IReadOnlyList<string> args, out HostOptions? options, out int exitCode)
     {
@@ -41,6 +47,15 @@ public static class Program
             exitCode = 2;
             return null;
         }
+        // Before any scene runs: the store's and the preferences' first writes come with the first scene.
+        var folderLock = LockDataFolder(world.Services.Data!.DataPath, out var refusal);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(refusal);
+            exitCode = 2;
+            return null;
+        }
+        world.Services.Set(folderLock);
         exitCode = 0;
         return world;
     }

@@ -173,4 +173,27 @@ public sealed class FieldInputTests : FieldPlayTest
         Assert.Equal(kicksFirst + kicksNext, Taps);
         Assert.Equal(120, Saver.GetInt("WeatherSeed"));
     }
+
+    [Fact]
+    public void A_debug_build_s_held_touch_empties_practice_bars_but_match_day_is_played()
+    {
+        StartField();
+        World.Services.Device.IsDebug = true;
+        Saver.Set("SeasonPractice", 4);
+        Game.ProgressRemaining = Game.PracticeLength();
+        var days = new List<(int Week, int Day)>();
+        bool matchStarted = false;
+        World.Input.QueueTouch(1, FieldPoint.X, FieldPoint.Y, TouchPhase.Began);
+        for (int frame = 0; frame < 60 * 120 && !matchStarted; frame++)
+        {
+            World.Input.QueueTouch(1, FieldPoint.X, FieldPoint.Y, TouchPhase.Stationary);
+            Host.Step();
+            var at = (Saver.GetInt("SeasonWeek"), Saver.GetInt("SeasonPractice"));
+            if (days.Count == 0 || days[^1] != at) days.Add(at);
+            matchStarted = Game.StartingGame || Game.InGame;
+        }
+        Assert.True(matchStarted, "days seen: " + string.Join(" ", days));
+        Assert.Equal((1, Game.MatchDay), days[^1]);
+        Assert.All(days, d => Assert.Equal(1, d.Week));
+    }
 }

@@ -113,6 +113,40 @@ public class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData("a device", "not a regular file")]
+    [InlineData("a FIFO", "not a regular file")]
+    [InlineData("a 200 MB file", "larger than 16 MB")]
+    [InlineData("a folder", "not a regular file")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_input_script_that_is_no_sane_file_is_refused_at_once(string kind, string why)
+    {
+        var dir = Directory.CreateTempSubdirectory("zorbint-input-");
+        try
+        {
+            string script = Path.Combine(dir.FullName, "taps.txt");
+            switch (kind)
+            {
+                case "a device": script = "/dev/zero"; break;
+                case "a FIFO": Assert.Equal(0, Mkfifo(script, 0x180)); break;
+                case "a folder": script = dir.FullName; break;
+                default:
+                    using (var big = File.Create(script)) big.SetLength(200L * 1024 * 1024);
+                    break;
+            }
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            var result = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(dir.FullName, "d"), "--input", script], TimeSpan.FromMinutes(1));
+            Assert.False(result.TimedOut, kind + " hung the start");
+            Assert.Equal(2, result.ExitCode);
+            Assert.Equal($"{script}: can't be read ({why})", result.StandardError.Trim());
+            Assert.DoesNotContain("headless:", result.StandardOutput);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [UnprivilegedTheory]
     [InlineData("a file", "is a file, not a folder")]
     [InlineData("an unwritable empty folder", "can't be made: permission denied")]
     [InlineData("an unwritable folder with a store", "can't be written into: permission denied")]

@@ -37,6 +37,11 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
     public const string ProductFolder = "Zorbint";
     public const string ProductPath = SystemPath + ProductFolder + "/";
     public const int MaxBodyBytes = 64 * 1024;
+    /// <summary>
+    /// The largest reply an endpoint writes: the game's own reply bound (its "http.max-body-bytes" setting), so
+    /// that no list the server keeps can grow a reply the game would refuse. A reply past it is answered 500.
+    /// </summary>
+    public const int MaxReplyBytes = 256 * 1024;
 
     readonly WebApplication app;
     readonly CancellationTokenSource stopping = new();
@@ -147,6 +152,13 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
         var status = 0;
         try
         {
+            // A web page could reach this port through a name that resolves to 127.0.0.1 (DNS rebinding): only
+            // requests addressed to a loopback name are answered.
+            if (!IsLoopbackHost(request.Host))
+            {
+                status = await WriteAsync(context, new ServerReply(421, "this server answers only requests to 127.0.0.1, [::1] or localhost")).ConfigureAwait(false);
+                return;
+            }
             var form = FieldList.Empty;
             if (HttpMethods.IsPost(request.Method) && IsUrlEncodedForm(request.ContentType))
             {
@@ -235,7 +247,18 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
     {
         try
         {
-            return route.Handle(request);
+            var reply = route.Handle(request);
+            if (reply.Body.Length > MaxReplyBytes / 3 && System.Text.Encoding.UTF8.GetByteCount(reply.Body) > MaxReplyBytes)
+            {
+                trace?.Invoke("error in " + route.Name + ": a reply of more than " + MaxReplyBytes + " bytes was not sent");
+                return new ServerReply(500, "reply too large");
+            }
+            return reply;
+        }
+        catch (ServerFullException e)
+        {
+            trace?.Invoke(route.Name + ": " + e.Message);
+            return new ServerReply(503, "server full");
         }
         catch (Exception e)
         {
@@ -254,6 +277,15 @@ public sealed class LoopbackGameServer : IDisposable, IAsyncDisposable
             if (char.IsControl(c)) b.Append("\\x").Append(((int)c).ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
             else b.Append(c);
         return b.ToString();
+    }
+
+    /// <summary>The Host header names a loopback address or "localhost" (any port).</summary>
+    internal static bool IsLoopbackHost(HostString host)
+    {
+        if (!host.HasValue) return false;
+        var name = host.Host;
+        if (string.Equals(name, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
+        return IPAddress.TryParse(name.Trim('[', ']'), out var address) && IPAddress.IsLoopback(address);
     }
 
     static bool IsUrlEncodedForm(string? contentType) =>

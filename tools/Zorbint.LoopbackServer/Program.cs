@@ -95,8 +95,9 @@ public static class Program
         await using var registration = stop.Register(() => stopped.TrySetResult());
         while (true)
         {
-            // The console's reader does not heed a cancellation token, so the stop is raced against the read.
-            var read = input.ReadLineAsync();
+            // The console's reader does not heed a cancellation token and its "asynchronous" read blocks the caller,
+            // so the read runs on a pool thread and the stop is raced against it (a read left waiting ends with the process).
+            var read = Task.Run(input.ReadLineAsync);
             if (await Task.WhenAny(read, stopped.Task) == stopped.Task) return;
             var line = (await read)?.Trim();
             if (line == null)

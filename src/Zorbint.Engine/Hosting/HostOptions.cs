@@ -44,9 +44,12 @@ public sealed class HostOptions
     {
         var o = new HostOptions { Game = game };
         error = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // A second value would silently win over the first: which one was meant is not known.
+            if (a.StartsWith("--", StringComparison.Ordinal) && !given.Add(a)) { error = $"{a} is given twice"; return null; }
             string? Next()
             {
                 if (i + 1 < args.Count) return args[++i];
@@ -57,13 +60,13 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number, 0 or more"; return null; }
+                    if (!TryPlainInt(Next(), negative: false, out var f)) { error = "--frames needs a whole number, 0 or more"; return null; }
                     o.Frames = f; break;
                 case "--seconds":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || float.IsInfinity(s)) { error = "--seconds needs a number, 0 or more"; return null; }
+                    if (!TryPlainSeconds(Next(), out var s)) { error = "--seconds needs a number, 0 or more"; return null; }
                     o.Seconds = s; break;
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
+                    if (!TryPlainInt(Next(), negative: true, out var seed)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = seed; break;
                 case "--data-dir":
                     o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
@@ -90,9 +93,9 @@ public sealed class HostOptions
                 default:
                     if (game.Options.FirstOrDefault(g => g.Name == a) is { } option)
                     {
-                        var given = Next();
-                        if (given == null) { error = option.Missing; return null; }
-                        var kept = option.Accept(given, out var refusal);
+                        var value = Next();
+                        if (value == null) { error = option.Missing; return null; }
+                        var kept = option.Accept(value, out var refusal);
                         if (kept == null) { error = refusal ?? option.Missing; return null; }
                         o.gameValues[a] = kept;
                         break;
@@ -100,7 +103,31 @@ public sealed class HostOptions
                     error = $"unknown option '{a}'\n{Usage(game)}"; return null;
             }
         }
+        if (o.Frames != null && o.Seconds != null) { error = "--frames and --seconds can't both be given"; return null; }
         if (o.Headless && o.ScreenshotPath != null) o.Warnings.Add("--screenshot is ignored: a headless run has no window to take it from");
         return o;
+    }
+
+    /// <summary>
+    /// Digits only (a minus first where <paramref name="negative"/> allows it): no sign, no space, no
+    /// thousands separator, so a typo never reads as some other number.
+    /// </summary>
+    static bool TryPlainInt(string? text, bool negative, out int value)
+    {
+        value = 0;
+        if (string.IsNullOrEmpty(text)) return false;
+        var digits = negative && text[0] == '-' ? text.AsSpan(1) : text.AsSpan();
+        return digits.Length > 0 && !digits.ContainsAnyExcept("0123456789")
+            && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+
+    /// <summary>Digits with at most one decimal point, as "2" or "1.5"; finite, 0 or more.</summary>
+    static bool TryPlainSeconds(string? text, out float value)
+    {
+        value = 0;
+        if (string.IsNullOrEmpty(text) || text.AsSpan().ContainsAnyExcept("0123456789.") || text.Count(c => c == '.') > 1
+            || text[0] == '.' || text[^1] == '.')
+            return false;
+        return float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
     }
 }

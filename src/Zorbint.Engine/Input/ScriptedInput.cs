@@ -29,28 +29,46 @@ public sealed class ScriptedInput
 
     public IReadOnlyList<Event> Events => events;
 
-    /// <summary>Reads and checks a whole script; a file that cannot be read or a bad line throws <see cref="FormatException"/> naming the file and the line.</summary>
+    /// <summary>A script is a few thousand lines at most; anything larger is not a script.</summary>
+    public const long MaxScriptBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads and checks a whole script, line by line as it is read; a file that is not a regular file of at most
+    /// <see cref="MaxScriptBytes"/>, or a bad line, throws <see cref="FormatException"/> naming the file (and the line).
+    /// </summary>
     public static ScriptedInput Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        FormatException Unreadable(string why) => new($"{path.Replace('\0', '?')}: can't be read ({why})");
+        if (path.Contains('\0')) throw Unreadable("the name holds a NUL character");
+        var opened = DataFolder.OpenRegularFile(path, MaxScriptBytes, out var stream);
+        if (stream == null)
+            throw Unreadable(opened switch
+            {
+                DataFolder.ReadOutcome.Missing => "no such file",
+                DataFolder.ReadOutcome.NotRegular => "not a regular file",
+                DataFolder.ReadOutcome.TooLarge => $"larger than {MaxScriptBytes / (1024 * 1024)} MB",
+                _ => "permission denied or a read error",
+            });
+        using (stream)
+        using (var reader = new BoundedReader(new StreamReader(stream, new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true), MaxScriptBytes))
         {
-            throw new FormatException($"{path}: the input script can't be read: {e.Message}");
+            try { return Parse(reader, path); }
+            catch (IOException e) { throw Unreadable(e.Message); }
         }
-        return Parse(text, path);
     }
 
-    public static ScriptedInput Parse(string text, string source = "input")
+    public static ScriptedInput Parse(string text, string source = "input") => Parse(new StringReader(text), source);
+
+    /// <summary>Reads a script from <paramref name="reader"/>; a bad line throws <see cref="FormatException"/>.</summary>
+    public static ScriptedInput Parse(TextReader reader, string source)
     {
         var list = new List<Event>();
         // One pointer may be held at a time: its finger and the frame it went down in.
         int heldFinger = -1, heldSince = 0, lastFrame = 0, finger = FirstFinger;
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int lineNumber = 0;
+        for (string? line; (line = reader.ReadLine()) != null;)
         {
-            int lineNumber = i + 1;
-            string line = lines[i];
+            lineNumber++;
             int hash = line.IndexOf('#');
             string body = (hash >= 0 ? line[..hash] : line).Trim();
             if (body.Length == 0) continue;
@@ -156,5 +174,24 @@ public sealed class ScriptedInput
         for (int i = next; i < events.Length && events[i].Frame <= frame; i++)
             if (events[i].Kind == Kind.Up && events[i].Finger == finger) return true;
         return false;
+    }
+
+    /// <summary>Passes a reader's lines on until more than a bound of characters was read (a file that grew as it was read).</summary>
+    sealed class BoundedReader(TextReader inner, long maxChars) : TextReader
+    {
+        long read;
+
+        public override string? ReadLine()
+        {
+            var line = inner.ReadLine();
+            if (line != null && (read += line.Length + 1) > maxChars + 1) throw new IOException($"larger than {maxChars / (1024 * 1024)} MB");
+            return line;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
     }
 }

@@ -177,23 +177,11 @@ public sealed class DataFolder
     public static ReadOutcome TryReadRegularFile(string path, long maxBytes, out string text)
     {
         text = "";
-        var opened = UnixFiles.OpenRegular(path, maxBytes, out var handle);
-        switch (opened)
-        {
-            case UnixFiles.OpenResult.Missing: return ReadOutcome.Missing;
-            case UnixFiles.OpenResult.NotRegular: return ReadOutcome.NotRegular;
-            case UnixFiles.OpenResult.TooLarge: return ReadOutcome.TooLarge;
-            case UnixFiles.OpenResult.Failed: return ReadOutcome.Unreadable;
-        }
+        var opened = OpenRegularFile(path, maxBytes, out var stream);
+        if (stream == null) return opened;
         try
         {
-            if (handle == null)
-            {
-                // No native help on this system: only the size bound, checked while reading.
-                handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            }
-            using (handle)
-            using (var stream = new FileStream(handle, FileAccess.Read, 1))
+            using (stream)
             {
                 // The file may have grown since it was measured: read one byte past the bound at most.
                 var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
@@ -210,10 +198,40 @@ public sealed class DataFolder
                 return ReadOutcome.Read;
             }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return ReadOutcome.Unreadable;
+        }
+    }
+
+    /// <summary>
+    /// Opens a file for reading under the rule of <see cref="TryReadRegularFile"/>: only a regular file (or a link to
+    /// one) of at most <paramref name="maxBytes"/> bytes, measured before anything is read. The stream is null
+    /// unless the outcome is <see cref="ReadOutcome.Read"/>; its reader still bounds what it reads, as the file may grow.
+    /// </summary>
+    public static ReadOutcome OpenRegularFile(string path, long maxBytes, out FileStream? stream)
+    {
+        stream = null;
+        var opened = UnixFiles.OpenRegular(path, maxBytes, out var handle);
+        switch (opened)
+        {
+            case UnixFiles.OpenResult.Missing: return ReadOutcome.Missing;
+            case UnixFiles.OpenResult.NotRegular: return ReadOutcome.NotRegular;
+            case UnixFiles.OpenResult.TooLarge: return ReadOutcome.TooLarge;
+            case UnixFiles.OpenResult.Failed: return ReadOutcome.Unreadable;
+        }
+        try
+        {
+            // No native help on this system: only the size bound, checked while reading.
+            handle ??= File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            stream = new FileStream(handle, FileAccess.Read, 1);
+            return ReadOutcome.Read;
+        }
         catch (FileNotFoundException) { return ReadOutcome.Missing; }
         catch (DirectoryNotFoundException) { return ReadOutcome.Missing; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
+            handle?.Dispose();
             return ReadOutcome.Unreadable;
         }
     }

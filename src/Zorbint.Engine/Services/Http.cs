@@ -62,6 +62,9 @@ public sealed class HttpService(IHttpTransport transport)
 {
     public IHttpTransport Transport { get; set; } = transport;
 
+    /// <summary>True when no request can leave the computer (no server was given): callers need not say that each one failed.</summary>
+    public bool IsOffline => Transport is OfflineTransport;
+
     public HttpRequest Get(string url, int maxBodyBytes = 0) => Send(new HttpRequestData("GET", url, MaxBodyBytes: maxBodyBytes));
 
     public HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>

@@ -39,9 +39,9 @@ public static class Log
         {
             lock (ConsoleGate) Console.Error.WriteLine(level switch
             {
-                LogLevel.Warning => "warning: " + text,
-                LogLevel.Error => "error: " + text,
-                _ => text,
+                LogLevel.Warning => "warning: " + entry.Text,
+                LogLevel.Error => "error: " + entry.Text,
+                _ => entry.Text,
             });
         }
     }

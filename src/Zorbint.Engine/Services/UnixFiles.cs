@@ -10,15 +10,23 @@ namespace Zorbint.Engine;
 /// </summary>
 internal static class UnixFiles
 {
-    const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_DIRECTORY = 0x10000, O_CLOEXEC = 0x80000;
-    const int AT_EMPTY_PATH = 0x1000;
-    const uint STATX_TYPE = 0x1, STATX_SIZE = 0x200;
+    const int O_RDONLY = 0, O_RDWR = 2, O_CREAT = 0x40, O_EXCL = 0x80, O_NONBLOCK = 0x800, O_DIRECTORY = 0x10000, O_NOFOLLOW = 0x20000, O_CLOEXEC = 0x80000;
+    const int AT_SYMLINK_NOFOLLOW = 0x100, AT_EMPTY_PATH = 0x1000, AT_FDCWD = -100;
+    const uint STATX_TYPE = 0x1, STATX_NLINK = 0x4, STATX_SIZE = 0x200;
     const int S_IFMT = 0xF000, S_IFREG = 0x8000;
+    const int LOCK_EX = 2, LOCK_NB = 4;
+    const int EAGAIN = 11, EEXIST = 17, ELOOP = 40;
     // struct statx has one layout on every Linux architecture.
-    const int StatxSize = 256, ModeOffset = 28, SizeOffset = 40;
+    const int StatxSize = 256, NlinkOffset = 16, ModeOffset = 28, SizeOffset = 40;
 
     [DllImport("libc", SetLastError = true)]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
     static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
@@ -39,6 +47,7 @@ internal static class UnixFiles
     {
         handle = null;
         if (!OperatingSystem.IsLinux()) return OpenResult.Unsupported;
+        if (path.Contains('\0')) return OpenResult.Failed; // the C call would stop at it and open another path
         int fd;
         try { fd = open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return OpenResult.Unsupported; }
@@ -67,6 +76,66 @@ internal static class UnixFiles
         }
         handle = owned;
         return OpenResult.Opened;
+    }
+
+    public enum LockResult { Locked, Held, NotRegular, Failed, Unsupported }
+
+    /// <summary>
+    /// Opens (making it when missing) the lock file <paramref name="path"/> and takes an exclusive advisory lock on it,
+    /// straight from the system, so no runtime setting can turn it into a no-op. Only a plain file with one name is
+    /// used: a link is never followed (it could point anywhere), and a FIFO or device is neither opened for long nor
+    /// locked. <paramref name="error"/> is the system's error number for <see cref="LockResult.Failed"/>.
+    /// </summary>
+    public static LockResult LockFile(string path, out SafeFileHandle? handle, out int error)
+    {
+        handle = null;
+        error = 0;
+        if (!OperatingSystem.IsLinux()) return LockResult.Unsupported;
+        if (path.Contains('\0')) return LockResult.NotRegular;
+        try
+        {
+            int fd = open(path, O_RDWR | O_CREAT | O_EXCL | O_NOFOLLOW | O_CLOEXEC, 0x180);
+            if (fd < 0 && Marshal.GetLastPInvokeError() == EEXIST)
+            {
+                // Something is there: look at it before opening it, then again at what was opened (it may have been swapped).
+                var buffer = new byte[StatxSize];
+                if (statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_TYPE | STATX_NLINK, buffer) != 0) return Fail(out error);
+                if (!PlainFile(buffer)) return LockResult.NotRegular;
+                fd = open(path, O_RDWR | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC, 0);
+            }
+            if (fd < 0) return Marshal.GetLastPInvokeError() == ELOOP ? LockResult.NotRegular : Fail(out error);
+            var owned = new SafeFileHandle(fd, ownsHandle: true);
+            var opened = new byte[StatxSize];
+            if (statx(fd, "", AT_EMPTY_PATH, STATX_TYPE | STATX_NLINK, opened) != 0 || !PlainFile(opened))
+            {
+                owned.Dispose();
+                return LockResult.NotRegular;
+            }
+            if (flock(fd, LOCK_EX | LOCK_NB) != 0)
+            {
+                int why = Marshal.GetLastPInvokeError();
+                owned.Dispose();
+                if (why == EAGAIN) return LockResult.Held;
+                error = why;
+                return LockResult.Failed;
+            }
+            handle = owned;
+            return LockResult.Locked;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return LockResult.Unsupported;
+        }
+
+        static LockResult Fail(out int error)
+        {
+            error = Marshal.GetLastPInvokeError();
+            return LockResult.Failed;
+        }
+
+        // A second name (a hard link) would let the lock's file be one outside the folder.
+        static bool PlainFile(byte[] stat) =>
+            (BitConverter.ToUInt16(stat, ModeOffset) & S_IFMT) == S_IFREG && BitConverter.ToUInt32(stat, NlinkOffset) == 1;
     }
 
     /// <summary>Flushes a folder's entries to the disk (after a rename in it); false when that could not be done.</summary>

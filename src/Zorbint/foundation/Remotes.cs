@@ -64,7 +64,7 @@ public sealed partial class Remotes : Component
             CheckUnlocksCompleted(false); // refused as too large; logged by the split
         else
         {
-            Log.Info("Server check-in failed: " + Log.Outside(call.Error));
+            if (!World.Services.Http.IsOffline) Log.Info("Server check-in failed: " + Log.Outside(call.Error));
             CheckUnlocksCompleted(false);
         }
     }

@@ -36,6 +36,8 @@ public sealed partial class Splash
         bool debugAsk = World.Services.Device.IsDebug && DebugDataConsent;
         int stored = Saver.GetInt(DataConsentKey);
         if (stored != 0 && !debugAsk) yield break;
+        // Offline the region cannot be asked; the start said once that the game is offline.
+        if (World.Services.Http.IsOffline) yield break;
 
         var request = ConsentRegionRequest();
         yield return request;

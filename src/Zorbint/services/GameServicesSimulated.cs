@@ -29,7 +29,7 @@ public sealed class SimulatedGameServices : IGameServicesSdk, IDisposable
         worker.After(SignInDelay, () =>
         {
             authenticated = result;
-            if (debugLog) Log.Info("Game services: sign-in " + (result ? "succeeded" : "failed"));
+            if (debugLog) Log.Info("Game services (simulated on this computer): sign-in " + (result ? "succeeded" : "failed"));
             done(result);
         });
     }

@@ -93,6 +93,10 @@ public class ScriptedInputTests
             File.WriteAllText(file, "0 tap 1 1\n3 kick 1 1\n");
             Assert.Null(HostOptions.Parse(NoGame, ["--input", file], out error));
             Assert.StartsWith(file + ":2: ", error);
+
+            // A NUL would cut the path short in the system call, which would then read the file before it.
+            Assert.Null(HostOptions.Parse(NoGame, ["--input", file + "\0.txt"], out error));
+            Assert.Equal(file + "?.txt: can't be read (the name holds a NUL character)", error);
         }
         finally { File.Delete(file); }
         Assert.Null(HostOptions.Parse(NoGame, ["--input", file], out var missing));

@@ -23,4 +23,25 @@ public class LogEscapeTests
         Log.Info("value: " + Log.Outside("1\nerror: forged\t\u001b]0;title\u0007"));
         Assert.Equal(["value: 1\\x0aerror: forged\\x09\\x1b]0;title\\x07"], log.Infos);
     }
+
+    [Fact]
+    public void The_console_echo_writes_the_escaped_line()
+    {
+        var was = (Log.EchoToConsole, Console.Error);
+        var echoed = new StringWriter();
+        try
+        {
+            Console.SetError(echoed);
+            Log.EchoToConsole = true;
+            Log.Error("echo-check \u001b[2J\u009b over\rwrite");
+        }
+        finally
+        {
+            Log.EchoToConsole = was.EchoToConsole;
+            Console.SetError(was.Error);
+        }
+        // Other tests may echo into the same writer meanwhile: only this line matters.
+        var line = echoed.ToString().Split('\n').Single(l => l.Contains("echo-check"));
+        Assert.Equal("error: echo-check \\x1b[2J\\x9b over\\x0dwrite", line.TrimEnd('\r'));
+    }
 }

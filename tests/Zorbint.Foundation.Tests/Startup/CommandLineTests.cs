@@ -41,7 +41,22 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--frames needs a whole number, 0 or more", "--frames", "-5")]
+    [InlineData("--frames needs a whole number, 0 or more", "--frames", "+5")]
+    [InlineData("--frames needs a whole number, 0 or more", "--frames", " 5")]
+    [InlineData("--frames needs a whole number, 0 or more", "--frames", "5 ")]
+    [InlineData("--frames needs a whole number, 0 or more", "--frames", "1,000")]
+    [InlineData("--frames needs a whole number, 0 or more", "--frames", "99999999999")]
+    [InlineData("--frames needs a whole number, 0 or more", "--frames", "٥")] // an Arabic-Indic digit
+    [InlineData("--frames is given twice", "--frames", "5", "--frames", "6")]
+    [InlineData("--headless is given twice", "--headless", "--headless")]
+    [InlineData("--language is given twice", "--language", "ru", "--language", "de")]
+    [InlineData("--frames and --seconds can't both be given", "--frames", "5", "--seconds", "2")]
     [InlineData("--seconds needs a number, 0 or more", "--seconds", "-1")]
+    [InlineData("--seconds needs a number, 0 or more", "--seconds", "1e3")]
+    [InlineData("--seconds needs a number, 0 or more", "--seconds", "Infinity")]
+    [InlineData("--seconds needs a number, 0 or more", "--seconds", "2.")]
+    [InlineData("--seed needs a whole number", "--seed", "+3")]
+    [InlineData("--seed needs a whole number", "--seed", "-")]
     [InlineData("--size needs WIDTHxHEIGHT, each from 64 to 8192", "--size", "10x10")]
     [InlineData("--size needs WIDTHxHEIGHT, each from 64 to 8192", "--size", "+100x200")]
     [InlineData("--screenshot x.jpg: the file name must end in .png", "--screenshot", "x.jpg")]
@@ -51,6 +66,14 @@ public class CommandLineTests
     [InlineData("--server http://example.com uses plain http for a host that is not a loopback address", "--server", "http://example.com")]
     public void A_bad_option_is_refused_under_the_name_the_user_typed(string message, params string[] args) =>
         Assert.Equal(message, Refusal(args));
+
+    [Fact]
+    public void Plain_numbers_are_read()
+    {
+        var o = Parse("--frames", "0005", "--seed", "-12")!;
+        Assert.Equal((5, -12), (o.Frames, o.Seed));
+        Assert.Equal(1.5f, Parse("--seconds", "1.5")!.Seconds);
+    }
 
     [Fact]
     public void The_usage_names_the_game_its_options_and_the_headless_frame_limit()

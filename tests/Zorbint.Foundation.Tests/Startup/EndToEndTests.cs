@@ -88,7 +88,18 @@ public class OfflineRunTests
             Assert.False(result.TimedOut, "the headless run did not end");
             Assert.Equal(0, result.ExitCode);
             Assert.Contains("headless: scene=Main frames=1500 errors=0 exceptions=0", result.StandardOutput);
-            Assert.Contains("Server check-in failed", result.StandardError);
+            if (unreachable)
+            {
+                Assert.Contains("Server check-in failed", result.StandardError);
+                Assert.DoesNotContain(Boot.OfflineNotice, result.StandardError);
+            }
+            else
+            {
+                // Offline is said once, and no request's own failure after it.
+                Assert.Single(result.StandardError.Split('\n'), l => l.Contains(Boot.OfflineNotice));
+                Assert.DoesNotContain("Server check-in failed", result.StandardError);
+                Assert.DoesNotContain("Data consent error", result.StandardError);
+            }
         }
         finally { dir.Delete(true); }
     }

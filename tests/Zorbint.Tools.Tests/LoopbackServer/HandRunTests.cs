@@ -118,16 +118,10 @@ public class HandRunTests
     [Fact]
     public async Task The_built_program_prints_its_address_and_quits_when_told()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zorbint.LoopbackServer.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--port", "0", "--quiet" }) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        using var process = StartBuilt();
         try
         {
-            var banner = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
-            Assert.StartsWith(LoopbackProgram.BannerPrefix, banner);
-            var origin = banner![LoopbackProgram.BannerPrefix.Length..];
-            Assert.Equal(200, (await Wire.GetAsync(origin + "/System/Zorbint/firstScript.php?d")).Status);
+            await ServesAsync(process);
 
             await process.StandardInput.WriteLineAsync("quit");
             await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
@@ -138,4 +132,45 @@ public class HandRunTests
             if (!process.HasExited) process.Kill();
         }
     }
+    /// <summary>A terminal's input stays open while the server waits for a command: the signal must end it all the same.</summary>
+    [Fact]
+    public async Task The_built_program_ends_on_sigterm_while_it_waits_for_a_command()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var process = StartBuilt();
+        try
+        {
+            await ServesAsync(process);
+            await Task.Delay(300); // the banner comes before the command loop starts reading
+
+            Assert.Equal(0, Kill(process.Id, 15));
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(0, process.ExitCode);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+        }
+    }
+
+    /// <summary>The built server on a free port, its input and output redirected.</summary>
+    static Process StartBuilt()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Zorbint.LoopbackServer.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, "--port", "0", "--quiet" }) start.ArgumentList.Add(a);
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Reads the banner and asks the address it gives for one reply.</summary>
+    static async Task ServesAsync(Process process)
+    {
+        var banner = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.StartsWith(LoopbackProgram.BannerPrefix, banner);
+        var origin = banner![LoopbackProgram.BannerPrefix.Length..];
+        Assert.Equal(200, (await Wire.GetAsync(origin + "/System/Zorbint/firstScript.php?d")).Status);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Kill(int pid, int signal);
 }

@@ -26,6 +26,29 @@ public class RobustnessTests
         Assert.Equal(404, (await Wire.GetAsync(server.Origin + path + "?tag=a&DeviceID=a")).Status);
     }
 
+    /// <summary>A web page that rebinds its own name to 127.0.0.1 sends that name as the host: it gets no answer.</summary>
+    [Theory]
+    [InlineData("127.0.0.1", 200)]
+    [InlineData("localhost", 200)]
+    [InlineData("LOCALHOST", 200)]
+    [InlineData("[::1]", 200)]
+    [InlineData("attacker.example", 421)]
+    [InlineData("127.0.0.1.attacker.example", 421)]
+    [InlineData("localhost.attacker.example", 421)]
+    [InlineData("10.0.0.1", 421)]
+    public async Task Only_requests_to_a_loopback_name_are_answered(string host, int status)
+    {
+        await using var server = await LoopbackGameServer.StartAsync();
+        using var client = Wire.Client();
+        using var request = new HttpRequestMessage(HttpMethod.Get, Wire.CheckInUrl(server));
+        request.Headers.Host = host + ":" + server.Port;
+
+        using var response = await client.SendAsync(request);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.Equal(status == 200 ? 1 : 0, server.Requests.CountTo(CheckInEndpoint.Name));
+    }
+
     [Fact]
     public async Task A_post_to_a_get_endpoint_is_405()
     {

@@ -48,8 +48,7 @@ public static class CrewEndpoints
 
     static ServerReply Unfilled(CrewRoster crews)
     {
-        var open = crews.All.Where(c => !c.IsPrivate && c.Members.Count < CrewRoster.MemberLimit).Take(MaxListed);
-        return ServerReply.Text(string.Join("~", open.Select(crews.ListEntry)));
+        return ServerReply.Text(string.Join("~", crews.Open(MaxListed).Select(crews.ListEntry)));
     }
 
     static ServerReply Search(CrewRoster crews, ServerState state, FieldList form)
@@ -85,7 +84,7 @@ public static class CrewEndpoints
             || !Escaped(form, "CrewMotto", MaxMottoLength, out var motto, out problem))
             return ServerReply.BadRequest(problem!);
         if (!int.TryParse(form["CrewIcon"], NumberStyles.None, CultureInfo.InvariantCulture, out var icon)) return ServerReply.BadRequest("CrewIcon is not a number");
-        if (name.Length < 4 || tag.Length < 3 || crews.OfDevice(device) != null) return ServerReply.Text("0");
+        if (name.Length < 4 || tag.Length < 3 || crews.OfDevice(device) != null || crews.Count >= CrewRoster.MaxCrews) return ServerReply.Text("0");
         var crew = crews.Create(device, player, name, tag, icon, motto, form["CrewPrivacy"] == "1");
         return ServerReply.Text("1:" + crews.Record(crew, device));
     }

@@ -78,13 +78,12 @@ public static class CrewTalkEndpoints
         if (device == null) return ServerReply.BadRequest(problem!);
         bool career = form["IsCareer"] == "1";
         var crews = state.Crews;
-        int Points(ServerCrew c) => career ? c.Members.Sum(m => m.Career) : c.Members.Sum(m => m.Weekly);
-        var ranked = crews.All.OrderByDescending(Points).ThenBy(c => c.ID).ToList();
+        var ranked = crews.Ranked(career);
         string Entry(int index) => index >= 0 && index < ranked.Count ? crews.ListEntry(ranked[index]) : "0";
 
         var top = string.Join("~", Enumerable.Range(0, TopPlaces).Select(Entry));
         var own = crews.OfDevice(device);
-        int at = own == null ? -1 : ranked.IndexOf(own);
+        int at = own == null ? -1 : crews.PlaceOf(own, career);
         // The own crew first, then the crew above it and the one below, as the real server sends them.
         var around = at < 0 ? "0~0~0" : string.Join("~", Entry(at), Entry(at - 1), Entry(at + 1));
         return ServerReply.Text(string.Join("`", top, around, Int(at + 1), "0", "0"));
@@ -125,11 +124,11 @@ public static class CrewTalkEndpoints
         if (device == null) return ServerReply.BadRequest(problem!);
         var code = request.Query["code"] ?? "";
         if (request.Query["vcode"] != state.Talk.Signing.FriendCheck(code, device.Length).ToString(CultureInfo.InvariantCulture)) return ServerReply.Text("0");
-        var other = state.Devices.FirstOrDefault(d => d.ShareCode == code);
+        var other = state.DeviceWithShareCode(code);
         if (other == null) return ServerReply.Text("2");
         if (other.DeviceId == device) return ServerReply.Text("4");
         if (state.Talk.AreFriends(device, other.DeviceId)) return ServerReply.Text("3");
-        state.Talk.AddFriends(device, other.DeviceId);
+        if (!state.Talk.AddFriends(device, other.DeviceId)) return ServerReply.Text("0"); // the server keeps no more pairs
         other.FriendsWhoEnteredCode++;
         return ServerReply.Text("1");
     }

@@ -29,9 +29,25 @@ public static class MatchEndpoints
         if (deviceId == null) return ServerReply.BadRequest(problem!);
         if (!Int(request.Form, "GameMode", out int mode) || !Int(request.Form, "OpponentDatabaseID", out int opponent))
             return ServerReply.BadRequest("GameMode and OpponentDatabaseID are whole numbers");
-        if (opponent != 0)
-            return ServerReply.Text(string.Join(MatchStore.RecordSeparator, store.MatchesOf(opponent).Select(m => m.Record)));
+        if (opponent != 0) return ServerReply.Text(NewestThatFit(store.MatchesOf(opponent)));
         return ServerReply.Text(store.Opponent(deviceId, mode)?.Record ?? "");
+    }
+
+    /// <summary>The records joined, newest first, as many as fit in one reply the game accepts.</summary>
+    static string NewestThatFit(IReadOnlyList<ReportedMatch> matches)
+    {
+        var joined = new System.Text.StringBuilder();
+        long bytes = 0;
+        foreach (var m in matches)
+        {
+            var record = m.Record;
+            long more = System.Text.Encoding.UTF8.GetByteCount(record) + (joined.Length > 0 ? MatchStore.RecordSeparator.Length : 0);
+            if (bytes + more > LoopbackGameServer.MaxReplyBytes) break;
+            if (joined.Length > 0) joined.Append(MatchStore.RecordSeparator);
+            joined.Append(record);
+            bytes += more;
+        }
+        return joined.ToString();
     }
 
     static ServerReply Report(MatchStore store, ServerRequest request)

@@ -36,13 +36,23 @@ public sealed record TalkSigning(string GetS6a, string GetS6b, string SendS5a, s
 
 /// <summary>
 /// What the crews say and win together, in memory: the chat of every crew, the pairs of friends and the
-/// claims. Callers hold the server's gate (the endpoints do).
+/// claims. Callers hold the server's gate (the endpoints do). Each crew keeps its newest
+/// <see cref="MaxMessagesPerAnswer"/> messages (no answer carries more) and the server its newest
+/// <see cref="MaxMessages"/> in all, so a chatty crowd cannot fill the memory.
 /// </summary>
 public sealed class CrewTalk
 {
-    /// <summary>Most messages one answer carries (the newest ones).</summary>
+    /// <summary>Most messages one answer carries (the newest ones), and most one crew keeps.</summary>
     public const int MaxMessagesPerAnswer = 50;
-    readonly List<ChatMessage> messages = new();
+    /// <summary>Most messages kept over all crews; the oldest go first.</summary>
+    public const int MaxMessages = 20_000;
+    /// <summary>Most pairs of friends kept; a new pair past it is refused.</summary>
+    public const int MaxFriendPairs = 200_000;
+
+    readonly Dictionary<int, Queue<ChatMessage>> byCrew = new();
+    // Every message in the order it came, to drop the oldest; an entry whose crew already dropped it is passed over.
+    readonly Queue<ChatMessage> arrival = new();
+    readonly Dictionary<int, int> latest = new();
     readonly HashSet<(string, string)> friends = new();
     int nextMessageId = 1;
 
@@ -51,28 +61,40 @@ public sealed class CrewTalk
     /// <summary>When set, every chat fetch is answered "XXX", as an overloaded chat server does.</summary>
     public bool ChatOverloaded { get; set; }
 
-    public IReadOnlyList<ChatMessage> Messages => messages;
+    /// <summary>The messages kept, oldest first.</summary>
+    public IReadOnlyList<ChatMessage> Messages => byCrew.Values.SelectMany(q => q).OrderBy(m => m.Id).ToArray();
 
     public ChatMessage Post(int crewId, string name, string text)
     {
         var m = new ChatMessage(nextMessageId++, crewId, name, text);
-        messages.Add(m);
+        if (!byCrew.TryGetValue(crewId, out var own)) byCrew[crewId] = own = new Queue<ChatMessage>();
+        own.Enqueue(m);
+        if (own.Count > MaxMessagesPerAnswer) own.Dequeue();
+        latest[crewId] = m.Id;
+        arrival.Enqueue(m);
+        while (arrival.Count > MaxMessages)
+        {
+            var oldest = arrival.Dequeue();
+            if (byCrew.TryGetValue(oldest.CrewId, out var queue) && queue.TryPeek(out var head) && head.Id == oldest.Id)
+            {
+                queue.Dequeue();
+                if (queue.Count == 0) byCrew.Remove(oldest.CrewId);
+            }
+        }
         return m;
     }
 
     /// <summary>The crew's messages after <paramref name="lastId"/>, at most the newest <see cref="MaxMessagesPerAnswer"/>.</summary>
-    public IReadOnlyList<ChatMessage> After(int crewId, long lastId)
-    {
-        var newer = messages.Where(m => m.CrewId == crewId && m.Id > lastId).ToList();
-        return newer.Count > MaxMessagesPerAnswer ? newer.GetRange(newer.Count - MaxMessagesPerAnswer, MaxMessagesPerAnswer) : newer;
-    }
+    public IReadOnlyList<ChatMessage> After(int crewId, long lastId) =>
+        byCrew.TryGetValue(crewId, out var own) ? own.Where(m => m.Id > lastId).ToList() : [];
 
     /// <summary>The newest message id of the crew, 0 when it has none.</summary>
-    public int Latest(int crewId) => messages.LastOrDefault(m => m.CrewId == crewId)?.Id ?? 0;
+    public int Latest(int crewId) => latest.GetValueOrDefault(crewId);
 
     public bool AreFriends(string a, string b) => friends.Contains(Pair(a, b));
 
-    public void AddFriends(string a, string b) => friends.Add(Pair(a, b));
+    /// <summary>Adds the pair; false when the server keeps <see cref="MaxFriendPairs"/> already.</summary>
+    public bool AddFriends(string a, string b) => friends.Count < MaxFriendPairs && friends.Add(Pair(a, b));
 
     public int Claims { get; set; }
 

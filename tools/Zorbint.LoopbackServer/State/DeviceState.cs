@@ -39,7 +39,7 @@ public sealed class DeviceState
             {
                 if (value == shareCode) return;
                 if (owner.ShareCodeTaken(value)) throw new ArgumentException("share code " + value + " belongs to another device");
-                owner.ShareCodeChanged(shareCode, value);
+                owner.ShareCodeChanged(this, shareCode, value);
                 shareCode = value;
             }
         }

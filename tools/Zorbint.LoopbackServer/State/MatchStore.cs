@@ -21,6 +21,8 @@ public sealed class MatchStore
     public const string PieceSeparator = ",,,,";
     public const string RecordSeparator = ",,,,,,,,";
     public const int MaxMatches = 1000;
+    /// <summary>Most reporting devices given a database id; a report of one more is answered 503.</summary>
+    public const int MaxDatabaseIds = 200_000;
 
     readonly object gate = new();
     readonly List<ReportedMatch> matches = new();
@@ -35,8 +37,9 @@ public sealed class MatchStore
     {
         lock (gate)
         {
-            if (!databaseIds.TryGetValue(deviceId, out int id)) databaseIds[deviceId] = id = databaseIds.Count + 1;
-            return id;
+            if (databaseIds.TryGetValue(deviceId, out int id)) return id;
+            if (databaseIds.Count >= MaxDatabaseIds) throw new ServerFullException("the server gave " + MaxDatabaseIds + " database ids already");
+            return databaseIds[deviceId] = databaseIds.Count + 1;
         }
     }
 

@@ -15,7 +15,11 @@ public sealed class ScoreBoards
     /// <summary>Entries on each side of the player in the list around the player (the player is the seventh).</summary>
     public const int Before = 6, After = 6;
 
+    /// <summary>Most lines kept over all boards; a post of one more is answered 503.</summary>
+    public const int MaxEntries = 200_000;
+
     readonly object gate = new();
+    int entries;
     readonly Dictionary<(string Game, int Category), Dictionary<string, BoardEntry>> boards = new();
     long order;
 
@@ -26,8 +30,15 @@ public sealed class ScoreBoards
     {
         lock (gate)
         {
-            if (!boards.TryGetValue((game, category), out var board)) boards[(game, category)] = board = new(StringComparer.Ordinal);
-            board[deviceId] = new BoardEntry(deviceId, tag, score, board.TryGetValue(deviceId, out var old) ? old.Order : ++order);
+            if (!boards.TryGetValue((game, category), out var board))
+            {
+                if (entries >= MaxEntries) throw new ServerFullException("the boards hold " + MaxEntries + " lines already");
+                boards[(game, category)] = board = new(StringComparer.Ordinal);
+            }
+            bool known = board.TryGetValue(deviceId, out var old);
+            if (!known && entries >= MaxEntries) throw new ServerFullException("the boards hold " + MaxEntries + " lines already");
+            board[deviceId] = new BoardEntry(deviceId, tag, score, known ? old!.Order : ++order);
+            if (!known) entries++;
         }
     }
 
@@ -43,6 +54,10 @@ public sealed class ScoreBoards
 
     public void Clear()
     {
-        lock (gate) boards.Clear();
+        lock (gate)
+        {
+            boards.Clear();
+            entries = 0;
+        }
     }
 }

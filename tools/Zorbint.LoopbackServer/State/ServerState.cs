@@ -9,8 +9,8 @@ public sealed class ServerState
     const string ShareCodeLetters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
     readonly Dictionary<string, DeviceState> devices = new(StringComparer.Ordinal);
-    // Share codes in use, so a new device's code is checked in constant time however many devices there are.
-    readonly HashSet<string> shareCodes = new(StringComparer.Ordinal);
+    // Share codes in use and their devices, so a new code is checked, and a friend found, in constant time.
+    readonly Dictionary<string, DeviceState> shareCodes = new(StringComparer.Ordinal);
     readonly Random random;
     int defaultRegularCode = 3;
     bool sendTunes = true;
@@ -86,12 +86,21 @@ public sealed class ServerState
         lock (Gate)
         {
             if (devices.TryGetValue(deviceId, out var known)) return known;
+            if (devices.Count >= MaxDevices) throw new ServerFullException("the server knows " + MaxDevices + " devices already");
             var code = NewShareCode();
             var device = new DeviceState(this, deviceId, code, NewToken());
             devices.Add(deviceId, device);
-            shareCodes.Add(code);
+            shareCodes.Add(code, device);
             return device;
         }
+    }
+
+    /// <summary>Most devices kept; a request of one more is answered 503, as a full server does.</summary>
+    public const int MaxDevices = 200_000;
+
+    public DeviceState? DeviceWithShareCode(string code)
+    {
+        lock (Gate) return shareCodes.GetValueOrDefault(code);
     }
 
     public DeviceState? FindDevice(string deviceId)
@@ -105,13 +114,13 @@ public sealed class ServerState
     }
 
     /// <summary>Under the lock: whether a device holds the code.</summary>
-    internal bool ShareCodeTaken(string code) => shareCodes.Contains(code);
+    internal bool ShareCodeTaken(string code) => shareCodes.ContainsKey(code);
 
     /// <summary>Under the lock: a device's code changed.</summary>
-    internal void ShareCodeChanged(string from, string to)
+    internal void ShareCodeChanged(DeviceState device, string from, string to)
     {
         shareCodes.Remove(from);
-        shareCodes.Add(to);
+        shareCodes.Add(to, device);
     }
 
     string NewShareCode()
@@ -147,3 +156,6 @@ public sealed class ServerState
             throw new ArgumentOutOfRangeException(nameof(code), code, "a regular answer's code is 1, 2, 3, 10, 69 or 70, or its negative");
     }
 }
+
+/// <summary>The server keeps no more of something (devices, crews): the request is answered 503.</summary>
+public sealed class ServerFullException(string message) : Exception(message);
