@@ -173,7 +173,7 @@ public sealed class CrewDevice
         Assert.True(PopupShowing, "no popup");
         var text = PopupText;
         RunSeconds(0.6f);
-        TapOn(Menus.PopupMenu!);
+        TapOn(Menus.Menu!.PopupExitButton!.Owner);
         Assert.False(PopupShowing);
         return text;
     }

@@ -129,6 +129,9 @@ public static class UiParts
         label.Color = TextColor;
         label.RichText = richText;
         label.RaycastTarget = false;
+        // A longer translation or name shrinks to fit instead of being cut.
+        label.BestFit = true;
+        label.MinFontSize = Math.Max(10, size / 2);
         return label;
     }
 
