@@ -12,8 +12,13 @@ namespace Zorbint.Screens;
 /// </summary>
 public static class Program
 {
-    /// <summary>What a scenario plays on the menu component, in which scene (the main scene when none), after how long.</summary>
-    public sealed record Scenario(Func<Menus, IEnumerator> Play, Action<World, Scene>? Scene = null, float Delay = 1.5f, bool KeepNameDialog = false);
+    /// <summary>
+    /// What a scenario plays on the menu component, in which scene (the main scene when none), after how
+    /// long. Only a scenario named for the tutorial (<paramref name="Tutorial"/>) shows its steps: the
+    /// others play a player who has seen them all, so no step covers the screen they are named for.
+    /// </summary>
+    public sealed record Scenario(Func<Menus, IEnumerator> Play, Action<World, Scene>? Scene = null, float Delay = 1.5f, bool KeepNameDialog = false,
+        bool Tutorial = false);
 
     public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
     {
@@ -35,6 +40,7 @@ public static class Program
         ["profile"] = new(menu => TeamInWeek(6, Game.PaneProfile, 40)),
         ["achievements"] = new(ProgressScenarios.Achievements),
         ["player-card"] = new(ProgressScenarios.PlayerCard),
+        ["player-card-locked"] = new(ProgressScenarios.PlayerCardLocked),
         ["versus"] = new(MatchScenarios.Versus),
         ["resume"] = new(Resume),
         ["crew-out"] = new(CrewScenarios.NotInACrew),
@@ -45,7 +51,9 @@ public static class Program
         ["online-opponent-left"] = new(OnlineScenarios.OpponentLeft),
         ["online-search"] = new(OnlineScenarios.Search),
         ["first-launch"] = new(FirstLaunch, KeepNameDialog: true),
-        ["tutorial"] = new(TutorialStep),
+        ["tutorial"] = new(TutorialStep, Tutorial: true),
+        ["tutorial-card"] = new(ProgressScenarios.TutorialOnTheCard, Tutorial: true),
+        ["resume-tutorial"] = new(ResumeThenTutorial, Tutorial: true),
         ["field-play"] = new(FieldPlay),
         ["match"] = new(MatchScenarios.Match),
         ["result"] = new(MatchScenarios.Result),
@@ -78,7 +86,11 @@ public static class Program
         }
     }
 
-    static int Run(World world, HostOptions options, Scenario scenario)
+    static int Run(World world, HostOptions options, Scenario scenario) =>
+        Engine.Raylib.WindowHost.Run(world, options, RegisterScene(world, scenario));
+
+    /// <summary>Registers the scenario's scene (its scene with the scenario's runner) and gives its name.</summary>
+    public static string RegisterScene(World world, Scenario scenario)
     {
         const string sceneName = "ScreensMain";
         world.RegisterScene(sceneName, (w, s) =>
@@ -86,13 +98,21 @@ public static class Program
             (scenario.Scene ?? ((w2, s2) => Scenes.MainScene.Build(w2, s2)))(w, s);
             w.Create("Scenario").AddComponent(new ScenarioRunner(scenario));
         });
-        return Engine.Raylib.WindowHost.Run(world, options, sceneName);
+        return sceneName;
     }
+
+    /// <summary>The tutorial's steps there are.</summary>
+    const int TutorialSteps = 27;
 
     /// <summary>Waits for the game's fade-in, then plays the scenario on the menu component.</summary>
     sealed class ScenarioRunner(Scenario scenario) : Component
     {
-        protected override void OnFirstFrame() => StartTask(Run());
+        protected override void OnFirstFrame()
+        {
+            if (!scenario.Tutorial)
+                for (int i = 0; i < TutorialSteps; i++) Saver.Set(Game.TutorialKey(i), true);
+            StartTask(Run());
+        }
 
         IEnumerator Run()
         {
@@ -266,6 +286,12 @@ public static class Program
         Saver.Set("Currency", 120);
         Game.AddCash(new Super(0f));
         Game.AddCurrency(Curr.Diamonds, 0);
+        // A team bought up far beyond its week would finish the days, and so the week, while the pane is
+        // looked at: the day's bar is made long enough to keep the pane on screen.
+        game.ProgressRemaining = game.PracticeLength() * 10000f;
+        // The calendar's header shows the week and day set here.
+        yield return game.StartTask(game.NewSession(false));
+        game.ProgressRemaining = game.PracticeLength() * 10000f;
         game.PaneSelect(pane);
         yield return new WaitSeconds(1.2f);
     }
@@ -305,6 +331,16 @@ public static class Program
         if (Menus.GameScript is not { } game) yield break;
         yield return TeamInWeek(3, Game.PaneOffense, 60);
         game.StartTask(game.ShowResume(600));
+    }
+
+    /// <summary>Back after ten minutes in the first week: the welcome-back screen, and the first tutorial step waiting until it closes.</summary>
+    static IEnumerator ResumeThenTutorial(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        game.StartTask(game.ShowResume(600));
+        yield return null;
+        yield return null;
+        game.Tutorial(0);
     }
 
     /// <summary>A first launch: the set-up has opened the name dialog on a generated name; the player types one.</summary>

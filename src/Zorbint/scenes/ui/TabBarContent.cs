@@ -32,8 +32,9 @@ internal static class TabBarContent
         {
             var button = Button(bar, "MainButtons" + Tabs[i], "", Left, new Vector2(i * width + 3, 0), new Vector2(width - 6, Height - 12));
             var icon = Icon(button.Owner, "MainButtons" + Tabs[i] + "Icon", ResourceNames.Tabs.All[i], Top, new Vector2(0, -4), new Vector2(50, 50));
-            Text(button.Owner, "MainButtons" + Tabs[i] + "Label", UiParts.Key(Labels[i]), 13, Bottom, new Vector2(0, 3), new Vector2(width - 6, 18),
-                TextAnchor.MiddleCenter, bold: true);
+            // The label may use the gap between the tabs: the longer translations need the room.
+            Text(button.Owner, "MainButtons" + Tabs[i] + "Label", UiParts.Key(Labels[i]), 13, Bottom, new Vector2(0, 3), new Vector2(width, 18),
+                TextAnchor.MiddleCenter, bold: true).MinFontSize = 9;
             buttons[i] = button;
             icons[i] = icon;
         }
