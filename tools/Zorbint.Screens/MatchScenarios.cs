@@ -87,6 +87,20 @@ internal static class MatchScenarios
         game.ButtonWasPressed("GameOverBonusExit");
     }
 
+    /// <summary>A lost week 3: the result screen closed, the header offers the rematch in the practice bar's place.</summary>
+    public static IEnumerator Defeat(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        yield return IntoMatchDay(game, 3);
+        yield return Until(() => Game.InGame);
+        game.MatchTimeRemaining = 1.5f;
+        game.ScoreYou = default;
+        game.ScoreOpp = new Super(4.2f, 9);
+        yield return Until(() => game.GameOverMenu.ActiveSelf);
+        yield return Until(() => game.GameOverExitButton.Interactable);
+        game.ButtonWasPressed("GameOverBonusExit");
+    }
+
     static IEnumerator PlayAndWin(Game game, int week)
     {
         yield return IntoMatchDay(game, week);

@@ -58,6 +58,7 @@ public static class Program
         ["match"] = new(MatchScenarios.Match),
         ["result"] = new(MatchScenarios.Result),
         ["championship"] = new(MatchScenarios.Championship),
+        ["defeat"] = new(MatchScenarios.Defeat),
         ["crew-chat"] = new(CrewTalkScenarios.Chat),
         ["crew-boards"] = new(CrewTalkScenarios.Boards),
         ["raid"] = new(CrewTalkScenarios.Raid),
