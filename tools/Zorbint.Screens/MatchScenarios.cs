@@ -29,7 +29,9 @@ internal static class MatchScenarios
             game.CrewIcons = Enumerable.Range(0, Scenes.ResourceNames.Crew.IconCount)
                 .Select(i => Scenes.UiParts.SpriteOrNull(game.World, Scenes.ResourceNames.Crew.Icon(i))!).ToList();
         GameConfig.Current = GameConfig.Current.With("server.host", "https://games.example.com");
-        game.World.Services.Http.Transport = new FakeTransport(_ => new HttpResult(200, Opponent));
+        // The search finds the opponent; the crew's medal report is taken (its reply: done, and the next secret).
+        game.World.Services.Http.Transport = new FakeTransport(request =>
+            new HttpResult(200, request.Url.Contains("CrewAdvance", StringComparison.Ordinal) ? "1:screens" : Opponent));
         Saver.Set(Game.SeasonWeekKey, week);
         Saver.Set(Game.SeasonPracticeKey, 6);
         Saver.Set(Game.SeenThisGameKey, false);
