@@ -74,4 +74,60 @@ public sealed class TextFitTests : ScreensTest
             Assert.True(LayoutOf(menu.PopupExitText).Fits, language);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Row_texts_stay_in_their_column_and_off_the_rows_button_with_long_names(string language)
+    {
+        Launch(language, frames: 10);
+        var te = Game.vornData["tightend"];
+        te.owned = 12;
+        te.signed = false;
+        Game.ShowPlayer(te);
+        Host.RunFrames(2);
+        var rows = Game.PlayerSignParent.Children.Where(r => r.ActiveSelf).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            row.Find("RowNamePanel/RowName")!.GetComponent<Text>()!.Value = "MAXIMILIANO";
+            row.Find("RowDescriptionPanel/RowDescription")!.GetComponent<Text>()!.Value = "VANDERHOOGENBAND";
+        }
+        Host.RunFrames(1);
+        var problems = Misfits(Game.PlayerMenu);
+        problems.AddRange(Overlaps(rows));
+        // The statistics rows of a signed player and the pane's rows keep off their buttons too.
+        Game.ShowPlayer(Game.vornData["quarterback"]);
+        Host.RunFrames(2);
+        problems.AddRange(Misfits(Game.PlayerMenu));
+        problems.AddRange(Overlaps(Game.PlayerStatsParent.Children.Where(r => r.ActiveSelf)));
+        problems.AddRange(Overlaps(Game.offenseData.Concat(Game.defenseData).Select(o => Game.Rows[o.id].RowButton?.Owner).OfType<SceneObject>()));
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    /// <summary>Texts of a row that run under its button or into each other.</summary>
+    static IEnumerable<string> Overlaps(IEnumerable<SceneObject> rows)
+    {
+        foreach (var row in rows)
+        {
+            var button = row.GetComponentsInChildren<Button>().Select(b => b.Owner).FirstOrDefault(b => b != row);
+            var texts = row.GetComponentsInChildren<Text>().Where(t => (button == null || !Under(t.Owner, button)) && t.PlainText.Length > 0).ToList();
+            foreach (var text in texts)
+            {
+                if (button != null && Overlap(text.RectTransform!.WorldBounds, button.GetComponent<RectTransform>()!.WorldBounds))
+                    yield return $"{row.Name}/{text.Owner.Name} \"{text.PlainText}\" runs under the row's button";
+                foreach (var other in texts)
+                    if (other != text && Overlap(text.RectTransform!.WorldBounds, other.RectTransform!.WorldBounds))
+                        yield return $"{row.Name}/{text.Owner.Name} overlaps {other.Owner.Name}";
+            }
+        }
+    }
+
+    static bool Under(SceneObject o, SceneObject parent)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == parent) return true;
+        return false;
+    }
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 }
