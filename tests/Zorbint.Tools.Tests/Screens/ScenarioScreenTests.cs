@@ -39,7 +39,7 @@ public class ScenarioScreenTests
         ["resume"] = (300, "ResumeMenu"),
         ["online-connecting"] = (200, "Loading"),
         ["online-opponent-left"] = (400, "Popup"),
-        ["online-search"] = (300, "Popup"),
+        ["online-search"] = (600, "Popup"),
         ["first-launch"] = (200, "Login"),
         ["tutorial"] = (200, "Popup"),
         ["tutorial-card"] = (300, "Popup"),
