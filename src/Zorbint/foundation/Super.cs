@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Zorbint;
 
@@ -18,21 +19,42 @@ public readonly partial struct Super : IEquatable<Super>
     public static readonly Super Infinity = new(1f, int.MaxValue, asIs: true);
 
     /// <summary>Builds and normalises: 1 ≤ |Base| &lt; 10 unless the exponent would drop below -1 or the value is zero.</summary>
+    /// <remarks>
+    /// Nearly every result of the arithmetic is already normalised, or one step of 0.1 away from it (a
+    /// product of two mantissas); those two cases are decided here, inline, and give the same bits as the
+    /// loops would. Everything else (zero, NaN, infinities, several steps) goes to the loops.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Super(float Base, int Tens)
     {
-        if (float.IsNaN(Base) || float.IsPositiveInfinity(Base))
+        float abs = MathF.Abs(Base);
+        if (abs >= 1f && abs < 10f)
         {
-            // An infinite mantissa would never leave the first loop.
-            this.Base = 1f;
-            this.Tens = int.MaxValue;
+            this.Base = Base;
+            this.Tens = Tens;
             return;
         }
-        if (float.IsNegativeInfinity(Base))
+        if (abs >= 10f && abs < 100f && Tens != int.MaxValue)
         {
-            this.Base = -1f;
-            this.Tens = int.MaxValue;
-            return;
+            // At least 10 × 0.1f, which rounds to 1: the second loop never runs after one step.
+            float step = Base * 0.1f;
+            if (MathF.Abs(step) < 10f)
+            {
+                this.Base = step;
+                this.Tens = Tens + 1;
+                return;
+            }
         }
+        this = Normalised(Base, Tens);
+    }
+
+    /// <summary>The normalisation's loops, for what the inline cases leave.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Super Normalised(float Base, int Tens)
+    {
+        // An infinite mantissa would never leave the first loop.
+        if (float.IsNaN(Base) || float.IsPositiveInfinity(Base)) return Infinity;
+        if (float.IsNegativeInfinity(Base)) return new Super(-1f, int.MaxValue, asIs: true);
         while (MathF.Abs(Base) >= 10f)
         {
             if (Tens != int.MaxValue) Tens++;
@@ -43,8 +65,7 @@ public readonly partial struct Super : IEquatable<Super>
             Base *= 10f;
             Tens--;
         }
-        this.Base = Base;
-        this.Tens = Tens;
+        return new Super(Base, Tens, asIs: true);
     }
 
     /// <summary>A plain float: +infinity (and NaN) give <see cref="Infinity"/>, anything else Super(f, 0).</summary>
@@ -89,18 +110,23 @@ public readonly partial struct Super : IEquatable<Super>
     /// are scaled to the larger exponent and combined as floats. Only exponents are looked at, so a
     /// zero with a large exponent swallows a smaller operand.
     /// </summary>
+    /// <remarks>
+    /// The operand at the larger exponent is scaled by 10^0, a division that changes no bit, so only the
+    /// other one is divided; a subtraction adds the negated right operand, which rounds alike.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Super Combine(Super a, Super b, bool subtract)
     {
+        float y = subtract ? -b.Base : b.Base;
         long gap = (long)a.Tens - b.Tens;
-        if (gap > 8) return new Super(a.Base, a.Tens);
-        if (gap < -8) return new Super(subtract ? -b.Base : b.Base, b.Tens);
-        int t = gap >= 0 ? a.Tens : b.Tens;
-        float x = a.Base / GapScale[t - a.Tens];
-        float y = b.Base / GapScale[t - b.Tens];
-        return new Super(subtract ? x - y : x + y, t);
+        if (gap == 0) return new Super(a.Base + y, a.Tens);
+        if (gap > 0)
+            return gap > 8 ? new Super(a.Base, a.Tens) : new Super(a.Base + y / GapScale[(int)gap], a.Tens);
+        return gap < -8 ? new Super(y, b.Tens) : new Super(a.Base / GapScale[(int)-gap] + y, b.Tens);
     }
 
     /// <summary>Exponent arithmetic saturates instead of wrapping.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int AddTens(long a, long b)
     {
         long sum = a + b;
