@@ -371,7 +371,7 @@ public partial class Game
                 AddKickPoints(true);
                 if (++KicksSinceCash >= 6)
                 {
-                    if (Saver.GetBoolean("SeenThisGame") && Saver.GetInt("SeasonPractice") == 6) StartDropCash();
+                    if (Saver.GetBoolean("SeenThisGame") && SeasonDay() == 6) StartDropCash();
                     KicksSinceCash = 0;
                 }
             }

@@ -69,7 +69,7 @@ public readonly partial struct Super
     {
         const int Slots = 8;                  // growth rates in use at the same time
         const int FirstStride = 16;           // loop steps between checkpoints, doubled as the walk grows
-        const int MaxCheckpoints = 1 << 14;
+        const int MaxCheckpoints = 1 << 16;   // 512 KB a walk at most: strides of 16 up to a million steps
 
         readonly Walk?[] walks = new Walk?[Slots];
         int nextVictim;
@@ -94,8 +94,8 @@ public readonly partial struct Super
         {
             public int Key;
             float a;
-            readonly float[] mantissas = new float[MaxCheckpoints];
-            readonly int[] counts = new int[MaxCheckpoints];
+            float[] mantissas = new float[1024];
+            int[] counts = new int[1024];
             int stride, checkpoints;
             // The frontier: the furthest step walked, and its state.
             int front;
@@ -177,6 +177,11 @@ public readonly partial struct Super
                     checkpoints = MaxCheckpoints / 2;
                     stride *= 2;
                     if (front % stride != 0) return;
+                }
+                if (checkpoints == mantissas.Length)
+                {
+                    Array.Resize(ref mantissas, checkpoints * 2);
+                    Array.Resize(ref counts, checkpoints * 2);
                 }
                 mantissas[checkpoints] = frontR;
                 counts[checkpoints] = frontGroups;

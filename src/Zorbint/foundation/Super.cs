@@ -121,9 +121,23 @@ public readonly partial struct Super : IEquatable<Super>
         long gap = (long)a.Tens - b.Tens;
         if (gap == 0) return new Super(a.Base + y, a.Tens);
         if (gap > 0)
-            return gap > 8 ? new Super(a.Base, a.Tens) : new Super(a.Base + y / GapScale[(int)gap], a.Tens);
-        return gap < -8 ? new Super(y, b.Tens) : new Super(a.Base / GapScale[(int)-gap] + y, b.Tens);
+            return gap > 8 ? new Super(a.Base, a.Tens) : new Super(a.Base + DownByTens(y, (int)gap), a.Tens);
+        return gap < -8 ? new Super(y, b.Tens) : new Super(DownByTens(a.Base, (int)-gap) + y, b.Tens);
     }
+
+    /// <summary>Reciprocals of <see cref="GapScale"/> in double precision.</summary>
+    static readonly double[] GapInverse = [1, 1e-1, 1e-2, 1e-3, 1e-4, 1e-5, 1e-6, 1e-7, 1e-8];
+
+    /// <summary>
+    /// m / 10^k in single precision, k from 1 to 8. Where the quotient is a normal float, the double
+    /// product with the reciprocal rounds to the same float: its error (below 2^-51 of the value) is far
+    /// smaller than the distance of any such quotient from a rounding boundary (above 2^-45 of it, as
+    /// m has 24 bits and 10^k at most 27), and a product has a much shorter latency than a division.
+    /// Tiny mantissas, whose quotients may fall exactly halfway between subnormals, are divided.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float DownByTens(float m, int k) =>
+        MathF.Abs(m) >= 1e-29f ? (float)(m * GapInverse[k]) : m / GapScale[k];
 
     /// <summary>Exponent arithmetic saturates instead of wrapping.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

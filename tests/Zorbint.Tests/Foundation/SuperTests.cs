@@ -187,7 +187,12 @@ public class SuperTests
         int[] exponents = [0, 1, -1, 8, 9, -5, int.MaxValue, int.MinValue, int.MaxValue - 1];
         Super Any()
         {
-            float m = random.Next(3) == 0 ? mantissas[random.Next(mantissas.Length)] : (float)(random.NextDouble() * 20 - 10) * MathF.Pow(10, random.Next(-2, 3));
+            float m = random.Next(4) switch
+            {
+                0 => mantissas[random.Next(mantissas.Length)],
+                1 => BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue)),   // any float at all
+                _ => (float)(random.NextDouble() * 20 - 10) * MathF.Pow(10, random.Next(-2, 3)),
+            };
             int t = random.Next(4) == 0 ? exponents[random.Next(exponents.Length)] : random.Next(-3, 30);
             return random.Next(5) == 0 ? Super.Round(new Super(m, t)) : new Super(m, t);
         }
