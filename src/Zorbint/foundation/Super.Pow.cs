@@ -192,9 +192,13 @@ public readonly partial struct Super
             void Replay(int step, out float r, out int groups)
             {
                 int k = Math.Min(step / stride, checkpoints - 1);
-                r = mantissas[k];
-                groups = counts[k];
-                for (int i = k * stride; i < step; i++) PowStepCounting(ref r, ref groups, a);
+                // Locals, so that the loop keeps its state in registers.
+                float m = mantissas[k];
+                int g = counts[k];
+                float baseValue = a;
+                for (int i = k * stride; i < step; i++) PowStepCounting(ref m, ref g, baseValue);
+                r = m;
+                groups = g;
             }
         }
     }
