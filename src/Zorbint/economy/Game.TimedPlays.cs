@@ -119,19 +119,28 @@ public partial class Game
         if (reachedUses[i] == SkillDates[i] && Rank(state) < Rank(reachedStates[i])) state = reachedStates[i];
         if (natural != state)
         {
-            // The clock went back: date the use again so that the stored date reads as the state now
-            // (a ready play as long ready, a cooling one as just past its running time).
-            var now = Remotes.ServerTime();
-            var running = TimeSpan.FromSeconds(SkillDurations[i] + 1.0);
             bool ready = state == PlayState.Ready;
-            if (!ready || SkillDates[i] != Saver.DefaultDate)
+            if (!Remotes.ServerTimeSynced)
             {
-                SetSkillUseDate(i, ready || now - DateTime.MinValue <= running ? PlayReadyDate : Saver.DateText(now - running));
-                SkillDates[i] = ReadUseDate(i);
-                Log.Warning("Play " + i.ToString(CultureInfo.InvariantCulture) + ": the clock went back; the play is "
-                    + (ready ? "ready" : "cooling") + " from now");
+                // Before the first synchronisation "now" is the device's clock, which the server's time
+                // may soon correct: the play reads as its state says, and its stored use stays.
+                e = ready ? int.MaxValue : SkillDurations[i] + 1;
             }
-            e = ready ? int.MaxValue : WholeSecondsBetween(SkillDates[i], now);
+            else
+            {
+                // Date the use again so that the stored date reads as the state now: a ready play as
+                // long ready, a cooling one as just past its running time.
+                var now = Remotes.ServerTime();
+                var running = TimeSpan.FromSeconds(SkillDurations[i] + 1.0);
+                if (!ready || SkillDates[i] != Saver.DefaultDate)
+                {
+                    SetSkillUseDate(i, ready || now - DateTime.MinValue <= running ? PlayReadyDate : Saver.DateText(now - running));
+                    SkillDates[i] = ReadUseDate(i);
+                    Log.Warning("Play " + i.ToString(CultureInfo.InvariantCulture) + ": the clock went back; the play is "
+                        + (ready ? "ready" : "cooling") + " from now");
+                }
+                e = ready ? int.MaxValue : WholeSecondsBetween(SkillDates[i], now);
+            }
         }
         reachedUses[i] = SkillDates[i];
         reachedStates[i] = state;

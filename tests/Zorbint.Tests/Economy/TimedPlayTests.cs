@@ -258,6 +258,21 @@ public class TimedPlayTests : GameWorldTest, IDisposable
     }
 
     [Fact]
+    public void Before_the_first_synchronisation_a_device_clock_behind_the_use_reads_cooling_and_keeps_the_stored_use()
+    {
+        ServerAt(0);
+        Use(3);
+        var stored = Saver.Get("SkillUsed3");
+        Remotes.Reset();   // a new start: no server time yet, the device clock an hour behind
+        World.Create("Remote2").AddComponent<Remotes>();
+        Clock.UtcNow = T0.AddHours(-1);
+        Main.CreateSkillDates();
+        Assert.False(Remotes.ServerTimeSynced);
+        Assert.Equal("Cooling", State(3));
+        Assert.Equal(stored, Saver.Get("SkillUsed3"));
+    }
+
+    [Fact]
     public void The_auto_kick_credits_kicks_while_it_runs_and_stops_after_its_duration()
     {
         ServerAt(0);
