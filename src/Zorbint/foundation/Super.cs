@@ -27,14 +27,16 @@ public readonly partial struct Super : IEquatable<Super>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Super(float Base, int Tens)
     {
-        float abs = MathF.Abs(Base);
-        if (abs >= 1f && abs < 10f)
+        // The bits of a positive float order as the floats do: one unsigned comparison tests 1 ≤ |Base| < 10
+        // (NaN lies above every number, so it fails it).
+        uint magnitude = (uint)BitConverter.SingleToInt32Bits(Base) & 0x7FFFFFFFu;
+        if (magnitude - OneBits < TenBits - OneBits)
         {
             this.Base = Base;
             this.Tens = Tens;
             return;
         }
-        if (abs >= 10f && abs < 100f && Tens != int.MaxValue)
+        if (magnitude - TenBits < HundredBits - TenBits && Tens != int.MaxValue)
         {
             // At least 10 × 0.1f, which rounds to 1: the second loop never runs after one step.
             float step = Base * 0.1f;
@@ -47,6 +49,8 @@ public readonly partial struct Super : IEquatable<Super>
         }
         this = Normalised(Base, Tens);
     }
+
+    const uint OneBits = 0x3F800000u, TenBits = 0x41200000u, HundredBits = 0x42C80000u;
 
     /// <summary>The normalisation's loops, for what the inline cases leave.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -95,7 +99,7 @@ public readonly partial struct Super : IEquatable<Super>
     public static Super operator -(Super a, float b) => Combine(a, new Super(b), subtract: true);
     public static Super operator -(float a, Super b) => Combine(new Super(a), b, subtract: true);
 
-    public static Super operator *(Super a, Super b) => new(a.Base * b.Base, AddTens(a.Tens, b.Tens));
+    public static Super operator *(Super a, Super b) => new(a.Base * b.Base, SumOfTens(a.Tens, b.Tens));
     public static Super operator *(Super a, float b) => a * new Super(b);
     public static Super operator *(float a, Super b) => new Super(a) * b;
     public static Super operator /(Super a, Super b) => new(a.Base / b.Base, AddTens(a.Tens, -(long)b.Tens));
@@ -138,6 +142,18 @@ public readonly partial struct Super : IEquatable<Super>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float DownByTens(float m, int k) =>
         MathF.Abs(m) >= 1e-29f ? (float)(m * GapInverse[k]) : m / GapScale[k];
+
+    /// <summary>
+    /// The sum of two exponents, saturated: added as ints, with the overflow found from the signs, so
+    /// that the exponent's chain through a run of products is one addition long.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int SumOfTens(int a, int b)
+    {
+        int sum = unchecked(a + b);
+        if (((a ^ sum) & (b ^ sum)) < 0) return a < 0 ? int.MinValue : int.MaxValue;
+        return sum;
+    }
 
     /// <summary>Exponent arithmetic saturates instead of wrapping.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
