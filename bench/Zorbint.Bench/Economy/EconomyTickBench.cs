@@ -70,4 +70,16 @@ public class EconomyTickBench
 
     [Benchmark]
     public void OffensePaneRefresh() => game.UpdatePanes();
+
+    /// <summary>The save of the tick alone: the team's records, the practice progress, the stamp and the store's file.</summary>
+    [Benchmark]
+    public void SaveGame() => game.SaveGame();
+
+    /// <summary>A tick that does not save (the achievements' turn).</summary>
+    [Benchmark]
+    public void NonSavingTick()
+    {
+        game.SaveCounter = 0;
+        game.TickOnce();
+    }
 }

@@ -124,6 +124,7 @@ public partial class Game
         if (Saver.GetBoolean("LaunchedBefore"))
         {
             OpenGame();
+            teamLoaded = true;
             Tutorial(0);
             CheckResume();
         }

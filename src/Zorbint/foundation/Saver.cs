@@ -46,6 +46,9 @@ public static partial class Saver
     /// </summary>
     public static void UseFolder(string? folder)
     {
+        // Saves still queued for the old folder go to disk first.
+        Flush();
+        lock (writerGate) mainTarget.Failing = backupTarget.Failing = false;
         ThePath = folder == null ? null : Path.GetFullPath(folder);
         if (ThePath != null)
         {
@@ -55,7 +58,6 @@ public static partial class Saver
         }
         myData.Clear();
         saverState = 0;
-        lastSaveFailed = false;
         mainDamaged = backupDamaged = false;
         debugBuild = false;
         quit = null;
@@ -68,7 +70,11 @@ public static partial class Saver
     }
 
     public static bool isOpen() => saverState > 0;
-    public static bool needsSave() => saverState == 2;
+    public static bool needsSave()
+    {
+        ReportWrites();
+        return saverState == 2;
+    }
 
     /// <summary>How many keys the store holds (for tools and tests).</summary>
     public static int Count
@@ -131,6 +137,7 @@ public static partial class Saver
         if (string.IsNullOrEmpty(value)) myData.Remove(key);
         else myData[key] = value;
         saverState = 2;
+        changeCount++;
     }
 
     public static void Set(string key, int value) => Set(key, StoreFormat.EncodeInt(value));

@@ -77,6 +77,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Speed", 1.5f);
         Saver.Set("Flag", HandBuiltStore.Int(101));
         Saver.Save();
+        Saver.Flush();
         Assert.Equal(text, File.ReadAllText(MainFile));
         Assert.False(File.Exists(BackupFile));
     }
@@ -89,6 +90,7 @@ public class StoreFileTests : StaticStateTest
         Assert.Equal("Cash", Saver.defuscate("Hfxm"));
         Saver.Set("K\\y", "v");
         Saver.Save();
+        Saver.Flush();
         var text = File.ReadAllText(MainFile);
         Assert.Contains("O\u0001}`v", text);
         Assert.Equal(HandBuiltStore.File(("K\\y", "v")), text);
@@ -103,6 +105,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Lines", "one\ntwo");
         Saver.Set("After", "still here");
         Saver.Save();
+        Saver.Flush();
         var text = File.ReadAllText(MainFile);
         Assert.Contains("a-_-_X_-_-b", text);
         Assert.Equal(2, text.Count(c => c == '\n'));
@@ -190,8 +193,11 @@ public class StoreFileTests : StaticStateTest
         Assert.Equal(0, Saver.Count);
         Saver.Set("Name", "New Bob");
         Saver.Save();
+        Saver.Flush();
         Saver.Save(true);
+        Saver.Flush();
         Saver.Save(); // a second save finds nothing more to keep
+        Saver.Flush();
 
         string Kept(string stem) => Assert.Single(Directory.GetFiles(Folder, stem + ".damaged-*"));
         var main = Kept(Saver.fileName);
@@ -210,6 +216,7 @@ public class StoreFileTests : StaticStateTest
         WriteMain("garbled\n");
         Saver.Open();
         Saver.Save();
+        Saver.Flush();
         var kept = Directory.GetFiles(Folder, "faults.def.damaged-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Saver.DamagedCopiesKept, kept.Length);
         Assert.Equal("faults.def.damaged-20200103T000000Z", kept[0]);
@@ -245,6 +252,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Gone", "x");
         Saver.Set("Gone", "");
         Saver.Save();
+        Saver.Flush();
         Assert.Equal(HandBuiltStore.File(), File.ReadAllText(MainFile));
         Assert.Equal("8346626\n\n", File.ReadAllText(MainFile)); // the worked example of docs/store-file.md
         Saver.UseFolder(Folder);
@@ -258,6 +266,7 @@ public class StoreFileTests : StaticStateTest
     {
         Saver.Set("Name", "Bob");
         Saver.Save(true);
+        Saver.Flush();
         Assert.False(Saver.needsSave());
         Assert.False(File.Exists(MainFile));
         Assert.True(File.Exists(BackupFile));
@@ -291,6 +300,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Name", "Bob");
         using var log = Log.Capture();
         Saver.Save();
+        Saver.Flush();
         Assert.True(Saver.needsSave());
         Assert.Equal("Bob", Saver.Get("Name"));
         Assert.Single(log.Warnings);

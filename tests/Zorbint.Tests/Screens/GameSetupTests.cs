@@ -35,11 +35,10 @@ public class GameSetupTests : ScreensTest
         Game.vornData["quarterback"].owned = 7;
         Game.vornData["quarterback"].signed = true;
         Game.SaveGame();
-        World.Services.Preferences.SetString(Game.PrizeTimeKey, Saver.DateText(Now.AddSeconds(-300)));
-        World.Services.Preferences.Save();
-        var preferences = World.Services.Preferences;
+        Saver.Set(Game.PrizeTimeKey, Now.AddSeconds(-300));
+        Saver.Save();
 
-        Relaunch(beforeSetup: () => World.Services.Preferences = preferences);
+        Relaunch();
         Host.RunFrames(5);
         Assert.Equal(7, Game.vornData["quarterback"].owned);
         Assert.True(Game.vornData["quarterback"].signed);
