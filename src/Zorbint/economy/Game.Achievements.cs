@@ -145,10 +145,17 @@ public partial class Game
             int L = AchievementLevel(i);
             var T = AchievementTarget(i, L);
             var C = AchievementProgress(i);
-            string target = Super.SuperString(T);
-            SetText(row.Name, AchievementsSuffixes[i].Replace("_XXX_", target).ToUpperInvariant());
-            SetText(row.Description, Super.Clamp(C, 0f, T).ToString() + "/" + target);
-            SetText(row.PurchaseValueText, "+" + (L + 1).ToString(CultureInfo.InvariantCulture));
+            var shown = Super.Clamp(C, 0f, T);
+            // The texts are built only when what they show changed: this runs every other second.
+            ref var drawn = ref AchievementsDrawn[i];
+            if (!drawn.Valid || drawn.Level != L || drawn.Target != T || drawn.Shown != shown || !ReferenceEquals(drawn.Suffix, AchievementsSuffixes[i]))
+            {
+                string target = Super.SuperString(T);
+                SetText(row.Name, AchievementsSuffixes[i].Replace("_XXX_", target).ToUpperInvariant());
+                SetText(row.Description, shown.ToString() + "/" + target);
+                SetText(row.PurchaseValueText, "+" + (L + 1).ToString(CultureInfo.InvariantCulture));
+                drawn = new AchievementDrawn(true, L, T, shown, AchievementsSuffixes[i]);
+            }
             if (row.Stars is { } stars)
                 for (int k = 0; k < stars.Length; k++)
                     if (stars[k] is { } star && (k < L ? AchievementsStarFilled : AchievementsStarUnfilled) is { } sprite) star.Sprite = sprite;
@@ -191,6 +198,11 @@ public partial class Game
             }
         }
     }
+
+    /// <summary>What an achievement row's texts show, so an unchanged row is not written again.</summary>
+    record struct AchievementDrawn(bool Valid, int Level, Super Target, Super Shown, string? Suffix);
+
+    readonly AchievementDrawn[] AchievementsDrawn = new AchievementDrawn[AchievementCount];
 
     static readonly WaitSeconds AchievementBlinkStep = new(0.2f);
 

@@ -111,7 +111,7 @@ public static partial class Saver
             Target target;
             lock (writerGate)
             {
-                while (!mainTarget.HasQueued && !backupTarget.HasQueued) Monitor.Wait(writerGate);
+                while (writerHeld || !mainTarget.HasQueued && !backupTarget.HasQueued) Monitor.Wait(writerGate);
                 target = mainTarget.HasQueued ? mainTarget : backupTarget;
                 (target.Queued, target.Writing) = (target.Writing, target.Queued);
                 target.HasQueued = false;
@@ -148,6 +148,7 @@ public static partial class Saver
                     else failedChange = target.Writing.Change;
                 }
                 target.Writing.Clear();
+                writesDone++;
                 writerBusy = false;
                 Monitor.PulseAll(writerGate);
             }
@@ -184,6 +185,46 @@ public static partial class Saver
         if (failure != null) Log.Warning("The store couldn't be saved: " + failure);
         // The caller carries on; the store stays dirty and the previous file stays whole.
         if (latestFailed && saverState == 1) saverState = 2;
+    }
+
+    static bool writerHeld;
+    static long writesDone;
+
+    /// <summary>Keeps the writer from starting another write until disposed, as a slow disk would (tests).</summary>
+    internal static IDisposable HoldWriter()
+    {
+        lock (writerGate) writerHeld = true;
+        return new WriterHold();
+    }
+
+    sealed class WriterHold : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (writerGate)
+            {
+                writerHeld = false;
+                Monitor.PulseAll(writerGate);
+            }
+        }
+    }
+
+    /// <summary>Snapshots waiting for the writer: at most one per file (tests).</summary>
+    internal static int QueuedSaves
+    {
+        get
+        {
+            lock (writerGate) return (mainTarget.HasQueued ? 1 : 0) + (backupTarget.HasQueued ? 1 : 0);
+        }
+    }
+
+    /// <summary>Writes finished (or failed) since the process started (tests).</summary>
+    internal static long WritesDone
+    {
+        get
+        {
+            lock (writerGate) return writesDone;
+        }
     }
 
     /// <summary>Line 2 of the file for a snapshot, into <paramref name="line2"/>; answers the checksum of line 1.</summary>

@@ -19,6 +19,7 @@ public class GameSetupTests : ScreensTest
         Assert.Equal(1, Saver.GetInt(Game.SeasonPracticeKey));
         Assert.Equal(20f, Super.ToFloat(Game.ProgressRemaining), 3);
         Assert.True(Saver.GetBoolean("LaunchedBefore"));
+        Saver.Flush();
         Assert.True(File.Exists(MainFile));
         Host.RunFrames(10);
         Assert.False(Game.ResumeMenu.ActiveSelf);

@@ -1,0 +1,59 @@
+namespace Zorbint.Tests.Play;
+
+/// <summary>
+/// Full play in the headless host (150 balls and 100 pickups live, the offense pane open) allocates
+/// nothing on the main thread, in a frame or in a tick that does not save. Counted with the thread's
+/// allocation counter, so the test is exact and does not depend on the machine's speed.
+/// </summary>
+public class FrameAllocationTests : FieldPlayTest
+{
+    /// <summary>
+    /// The field with the pane open and the ticks run by hand, each followed by the second of frames that
+    /// follows it in play; then every ball kicked and every pickup dropped.
+    /// </summary>
+    void StartFullPlay()
+    {
+        StartField();
+        Game.OffenseMenu.SetActive(true);
+        Game.PaneSelect(Game.PaneOffense);
+        Game.ProgressRemaining = new Super(1e9f);
+        Game.StopTask(nameof(Game.Tick));
+        Game.StopTask(nameof(Game.QuarterTick));
+        for (int i = 0; i < 3; i++)
+        {
+            Game.SaveCounter = 0;
+            Game.TickOnce();
+            Host.RunSeconds(1.1f);
+        }
+        for (int i = 0; i < Game.BallPoolSize; i++) Game.KickBall(true);
+        for (int i = 0; i < Game.PickupPoolSize; i++) Game.StartTask(Game.DropCash(Game.PickupsIndex));
+        // Past the first frames of the kicks and the drops, whose tasks start once.
+        Host.RunFrames(3);
+    }
+
+    static long Allocated(Action run)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Frames_of_full_play_between_ticks_allocate_nothing()
+    {
+        StartFullPlay();
+        // A tick's points are being spread over these frames.
+        Game.SaveCounter = 0;
+        Game.TickOnce();
+        Host.RunFrames(10);
+        Assert.Equal(0, Allocated(() => Host.RunFrames(30)));
+    }
+
+    [Fact]
+    public void A_tick_that_does_not_save_allocates_nothing()
+    {
+        StartFullPlay();
+        Game.SaveCounter = 0;
+        Assert.Equal(0, Allocated(Game.TickOnce));
+    }
+}
