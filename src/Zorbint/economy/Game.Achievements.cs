@@ -171,7 +171,7 @@ public partial class Game
             {
                 if (button != null)
                 {
-                    if (Owner != null && Owner.ActiveInHierarchy) StartTask(nameof(FlashAchievementButton), FlashAchievementButton(button));
+                    if (Owner != null && Owner.ActiveInHierarchy) StartAchievementBlink(i, button);
                     button.Interactable = true;
                 }
                 FadeTo(row.ReqAmounts?[0], 1f);
@@ -211,9 +211,44 @@ public partial class Game
     {
         for (int step = 1; step <= 10; step++)
         {
-            if (!TheButton.Interactable) yield break;
-            FadeTo(TheButton.TargetGraphic, step % 2 == 1 ? 0.5f : 1f);
+            if (!BlinkStep(TheButton, step)) yield break;
             yield return AchievementBlinkStep;
+        }
+    }
+
+    /// <summary>One step of a claim button's blink; false when the button is no longer usable.</summary>
+    static bool BlinkStep(Button button, int step)
+    {
+        if (!button.Interactable) return false;
+        FadeTo(button.TargetGraphic, step % 2 == 1 ? 0.5f : 1f);
+        return true;
+    }
+
+    // The rows' blinks, as FlashAchievementButton would run them, in one long task: a claimable row
+    // starts its blink again every other second, and a task each time would allocate.
+    readonly Button?[] BlinkingButtons = new Button?[AchievementCount];
+    readonly int[] BlinkNextSteps = new int[AchievementCount];
+    GameTask? blinkTask;
+
+    /// <summary>(Re)starts a row's 2 s blink: its first step at once, the next nine 0.2 s apart.</summary>
+    void StartAchievementBlink(int row, Button button)
+    {
+        BlinkingButtons[row] = button;
+        BlinkNextSteps[row] = BlinkStep(button, 1) ? 2 : 0;
+        if (blinkTask is not { IsRunning: true }) blinkTask = StartTask(nameof(FlashAchievementButton), RunAchievementBlinks());
+    }
+
+    IEnumerator RunAchievementBlinks()
+    {
+        while (true)
+        {
+            yield return AchievementBlinkStep;
+            for (int i = 0; i < BlinkingButtons.Length; i++)
+            {
+                if (BlinkingButtons[i] is not { } button || BlinkNextSteps[i] == 0) continue;
+                bool going = BlinkNextSteps[i] <= 10 && BlinkStep(button, BlinkNextSteps[i]);
+                BlinkNextSteps[i] = going ? BlinkNextSteps[i] + 1 : 0;
+            }
         }
     }
 

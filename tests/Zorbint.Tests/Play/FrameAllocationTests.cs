@@ -17,6 +17,9 @@ public class FrameAllocationTests : FieldPlayTest
         Game.OffenseMenu.SetActive(true);
         Game.PaneSelect(Game.PaneOffense);
         Game.ProgressRemaining = new Super(1e9f);
+        // Achievements claimable and not claimed: their rows blink every other second.
+        Saver.Set("TotalCash", new Super(1f, 30));
+        Saver.Set("Taps", 100_000);
         Game.StopTask(nameof(Game.Tick));
         Game.StopTask(nameof(Game.QuarterTick));
         for (int i = 0; i < 3; i++)
@@ -53,6 +56,7 @@ public class FrameAllocationTests : FieldPlayTest
     public void A_tick_that_does_not_save_allocates_nothing()
     {
         StartFullPlay();
+        Assert.Contains(Enumerable.Range(0, Game.AchievementCount), Game.AchievementClaimable);
         Game.SaveCounter = 0;
         Assert.Equal(0, Allocated(Game.TickOnce));
     }
