@@ -57,12 +57,13 @@ public static partial class Saver
     static readonly object writerGate = new();
     static readonly Target mainTarget = new(), backupTarget = new();
     static Thread? writerThread;
+    static Target? lastWritten;
     static bool writerBusy;
     /// <summary>A failure the writer met and the main thread has not reported yet.</summary>
     static string? unreportedFailure;
     /// <summary>Counts the table's changes, so a finished write can tell whether it saved the latest state.</summary>
     static long changeCount;
-    /// <summary>The change count of the last snapshot of the main file that the writer put on disk, or that failed.</summary>
+    /// <summary>The change count of the last snapshot that the writer put on disk, and of the last that failed.</summary>
     static long writtenChange = -1, failedChange = -1;
 
     // The writer's own buffers, reused from write to write.
@@ -112,7 +113,9 @@ public static partial class Saver
             lock (writerGate)
             {
                 while (writerHeld || !mainTarget.HasQueued && !backupTarget.HasQueued) Monitor.Wait(writerGate);
-                target = mainTarget.HasQueued ? mainTarget : backupTarget;
+                // With both queued, the file not written last goes first, so neither waits for ever.
+                target = !backupTarget.HasQueued || mainTarget.HasQueued && lastWritten == backupTarget ? mainTarget : backupTarget;
+                lastWritten = target;
                 (target.Queued, target.Writing) = (target.Writing, target.Queued);
                 target.HasQueued = false;
                 writerBusy = true;
@@ -129,9 +132,11 @@ public static partial class Saver
                 writerBytes[written++] = (byte)'\n';
                 DataFolder.WriteAtomically(target.Writing.Path, writerBytes.AsSpan(0, written));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+            catch (Exception e)
             {
-                failure = e.Message;
+                // Whatever went wrong, the writer must live on: an exception would end the process, and a
+                // dead writer would leave every later save unwritten.
+                failure = e is IOException or UnauthorizedAccessException ? e.Message : e.GetType().Name + ": " + e.Message;
             }
             lock (writerGate)
             {
@@ -142,11 +147,9 @@ public static partial class Saver
                     target.Failing = true;
                     unreportedFailure ??= failure;
                 }
-                if (target == mainTarget)
-                {
-                    if (failure == null) writtenChange = target.Writing.Change;
-                    else failedChange = target.Writing.Change;
-                }
+                // Either file written makes the store clean, as a save of either did before.
+                if (failure == null) writtenChange = target.Writing.Change;
+                else failedChange = target.Writing.Change;
                 target.Writing.Clear();
                 writesDone++;
                 writerBusy = false;
