@@ -115,7 +115,7 @@ public partial class Game
     {
         while (true)
         {
-            StartTask(SmoothKicks(KickPointsLastTick));
+            StartKickRate(KickPointsLastTick);
             KickPointsLastTick = KickPointsThisTick;
             KickPointsThisTick = default;
             yield return HalfSecond;
@@ -125,11 +125,45 @@ public partial class Game
     /// <summary>Moves the kick part of the rate halfway to <paramref name="This"/>, and after a quarter second all the way.</summary>
     public IEnumerator SmoothKicks(Super This)
     {
-        SmoothKicksPerSecond = Super.Lerp(SmoothKicksPerSecond, This, 0.5f);
-        WriteRate();
+        KickRateHalfway(This);
         yield return QuarterSecond;
-        SmoothKicksPerSecond = This;
+        KickRateAllTheWay(This);
+    }
+
+    void KickRateHalfway(Super target)
+    {
+        SmoothKicksPerSecond = Super.Lerp(SmoothKicksPerSecond, target, 0.5f);
         WriteRate();
+    }
+
+    void KickRateAllTheWay(Super target)
+    {
+        SmoothKicksPerSecond = target;
+        WriteRate();
+    }
+
+    // The tick's own rate moves, as SmoothKicks would run them, in one long task instead of a task each
+    // half second: the second step is due a quarter second (of game time) after the first.
+    Super kickRateTarget;
+    double kickRateDueAt = -1;
+    GameTask? kickRateTask;
+
+    void StartKickRate(Super target)
+    {
+        KickRateHalfway(target);
+        (kickRateTarget, kickRateDueAt) = (target, Time.TimePrecise + QuarterSecond.Seconds);
+        if (kickRateTask is not { IsRunning: true }) kickRateTask = StartTask(RunKickRate());
+    }
+
+    IEnumerator RunKickRate()
+    {
+        while (true)
+        {
+            yield return null;
+            if (kickRateDueAt < 0 || Time.TimePrecise < kickRateDueAt) continue;
+            kickRateDueAt = -1;
+            KickRateAllTheWay(kickRateTarget);
+        }
     }
 
     void WriteRate()
