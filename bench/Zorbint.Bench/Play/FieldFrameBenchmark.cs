@@ -17,7 +17,7 @@ namespace Zorbint.Bench.Play;
 public class FieldFrameBenchmark
 {
     const float FrameTime = 1f / 60f;
-    const int FramesPerIteration = 60;
+    internal const int FramesPerIteration = 60;
     string folder = "";
     World world = null!;
     Game game = null!;
