@@ -281,7 +281,7 @@ public static class WindowFrameBench
     }
 
     /// <summary>An Xvfb of our own for the run, found by the display number it reports.</summary>
-    sealed class OwnDisplay : IDisposable
+    internal sealed class OwnDisplay : IDisposable
     {
         readonly Process server;
 
