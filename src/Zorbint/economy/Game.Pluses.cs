@@ -84,15 +84,18 @@ public partial class Game
         rect.AnchoredPosition = new Vector2(x, y);
         rect.LocalScale = Vector3.One;
         float scale = CanvasScale();
+        // The texts stay over the field: they stop short of the score header, so that an amount never
+        // lands on the counters and reads as part of their numbers.
+        float ceiling = (int)World.Input.ScreenSize.Y / 2 / scale - HeaderHeight() - PlusHeaderGap;
         float finalPos, moveSpeed;
         if (IsCash)
         {
-            finalPos = y + 50f;
+            finalPos = MathF.Min(y + 50f, ceiling);
             moveSpeed = 1f;
         }
         else
         {
-            finalPos = (int)World.Input.ScreenSize.Y / 2 / scale + (InGame ? -86f : -70f);
+            finalPos = ceiling - (InGame ? 16f : 0f);
             moveSpeed = 0.5f;
         }
         float halfWidth = (int)World.Input.ScreenSize.X / 2 / scale;
@@ -121,6 +124,12 @@ public partial class Game
         }
         text.Owner.SetActive(false);
     }
+
+    /// <summary>Canvas units between the score header's lower edge and a kick text's resting height.</summary>
+    const float PlusHeaderGap = 24f;
+
+    /// <summary>The score header's height in canvas units; without one, what makes a kick text stop 70 units from the top.</summary>
+    float HeaderHeight() => ScoreMenu?.GetComponent<RectTransform>() is { } header ? header.SizeDelta.Y : 70f - PlusHeaderGap;
 
     /// <summary>a + (b − a) × t with t clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);

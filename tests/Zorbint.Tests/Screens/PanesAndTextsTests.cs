@@ -143,9 +143,9 @@ public class PanesAndTextsTests : ScreensTest
     }
 
     [Theory]
-    [InlineData(false, -70)]
-    [InlineData(true, -86)]
-    public void A_kick_texts_target_is_16_units_lower_during_a_match(bool inGame, float offset)
+    [InlineData(false, -196 - 24)]
+    [InlineData(true, -196 - 24 - 16)]
+    public void A_kick_text_stops_under_the_score_header_16_units_lower_during_a_match(bool inGame, float offset)
     {
         Launch();
         Zorbint.Game.InGame = inGame;
