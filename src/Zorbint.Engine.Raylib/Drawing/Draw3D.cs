@@ -26,10 +26,8 @@ internal sealed unsafe class Draw3D : IDisposable
     const int InstanceFloats = 20, InstanceBytes = InstanceFloats * sizeof(float);
     const int GlFloat = 0x1406;
     float[] instanceData = new float[InstanceFloats * 64];
-    // One buffer per instanced draw of a frame, reused the next frame: writing into a buffer that an
-    // earlier draw of the same frame still reads makes the driver finish that draw first.
-    readonly List<(uint Id, int Capacity)> instanceBuffers = new();
-    int instanceDraws;
+    uint instanceBuffer;
+    int instanceCapacity;
     int locInstanced = -1, locInstanceTransform = -1, locInstanceColor = -1;
     readonly MeshCache meshes;
     Vector3[] trailPoints = new Vector3[66], trailLeft = new Vector3[66], trailRight = new Vector3[66];
@@ -79,7 +77,6 @@ internal sealed unsafe class Draw3D : IDisposable
     void Begin()
     {
         if (!ready && !failed) Load();
-        instanceDraws = 0;
         Rlgl.DrawRenderBatchActive();
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
@@ -266,16 +263,24 @@ internal sealed unsafe class Draw3D : IDisposable
         Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
 
         Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
-        uint buffer = InstanceBuffer(count);
-        fixed (float* data = instanceData) Rlgl.UpdateVertexBuffer(buffer, data, count * InstanceBytes, 0);
-        Rlgl.EnableVertexBuffer(buffer);
+        fixed (float* data = instanceData)
+        {
+            if (instanceCapacity < count)
+            {
+                if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+                instanceCapacity = Math.Max(count, 256);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceBytes, true);
+            }
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, count * InstanceBytes, 0);
+        }
+        Rlgl.EnableVertexBuffer(instanceBuffer);
         for (int column = 0; column < 4; column++) Attribute((uint)(locInstanceTransform + column), column * 16);
         Attribute((uint)locInstanceColor, 64);
         if (gpu.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, gpu.Mesh.VertexCount, count);
-        // The mesh's vertex array serves single draws too: its instance attributes go back to per-vertex and off.
-        for (int column = 0; column < 4; column++) EndAttribute((uint)(locInstanceTransform + column));
-        EndAttribute((uint)locInstanceColor);
+        // The mesh's vertex array serves single draws too: its instance attributes go off again.
+        for (int column = 0; column < 4; column++) Rlgl.DisableVertexAttribute((uint)(locInstanceTransform + column));
+        Rlgl.DisableVertexAttribute((uint)locInstanceColor);
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -290,28 +295,6 @@ internal sealed unsafe class Draw3D : IDisposable
         Rlgl.SetVertexAttribute(location, 4, GlFloat, false, InstanceBytes, offset);
         Rlgl.EnableVertexAttribute(location);
         Rlgl.SetVertexAttributeDivisor(location, 1);
-    }
-
-    static void EndAttribute(uint location)
-    {
-        Rlgl.SetVertexAttributeDivisor(location, 0);
-        Rlgl.DisableVertexAttribute(location);
-    }
-
-    /// <summary>This frame's next instance buffer, holding at least <paramref name="count"/> instances.</summary>
-    uint InstanceBuffer(int count)
-    {
-        int slot = instanceDraws++;
-        if (slot == instanceBuffers.Count) instanceBuffers.Add((0, 0));
-        var (id, capacity) = instanceBuffers[slot];
-        if (capacity < count)
-        {
-            if (id != 0) Rlgl.UnloadVertexBuffer(id);
-            capacity = Math.Max(count, 256);
-            id = Rlgl.LoadVertexBuffer(null, capacity * InstanceBytes, true);
-            instanceBuffers[slot] = (id, capacity);
-        }
-        return id;
     }
 
     static Texture2D TextureOf(DrawContext context, Texture? texture) =>
@@ -406,8 +389,8 @@ internal sealed unsafe class Draw3D : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        foreach (var (id, _) in instanceBuffers) Rlgl.UnloadVertexBuffer(id);
-        instanceBuffers.Clear();
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
         if (material.Maps != null)
         {
             // The maps only ever point at textures the texture cache owns.
