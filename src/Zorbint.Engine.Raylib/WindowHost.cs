@@ -135,6 +135,9 @@ public static class WindowHost
                     screenshotFailed = !SaveScreenshot(options.ScreenshotPath, metrics);
                 EndDrawing();
                 renderer.EndFrame();
+                // The start-up scene is on screen: its pauses leave time to compile what comes next.
+                // A frame benchmark measures without a compiler beside it.
+                if (framesRun == 1 && timings == null) JitWarmup.Start();
                 SweepNursery();
                 if (timings != null)
                 {
