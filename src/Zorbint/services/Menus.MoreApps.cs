@@ -58,7 +58,7 @@ public partial class Menus
     Sprite? UiSprite(string name)
     {
         var path = "Sprites/More/" + name;
-        return World.Services.Resources.Exists(path, Scenes.ResourceNames.ImageExtension) ? World.Services.Assets.LoadSprite(path) : null;
+        return World.Services.Resources.Exists(path, ResourceNames.ImageExtension) ? World.Services.Assets.LoadSprite(path) : null;
     }
 
     /// <summary>Legacy layout: the texture name of a tile, greyed when its app is not in this store.</summary>

@@ -1,4 +1,4 @@
-namespace Zorbint.Scenes;
+namespace Zorbint;
 
 /// <summary>
 /// Every sprite, texture and clip the game names, as resource paths under "Resources/" without extension.
