@@ -27,7 +27,7 @@ internal static class MatchScenarios
         Saver.Set("CrewIcon", 30);
         if (game.CrewIcons.Count == 0)
             game.CrewIcons = Enumerable.Range(0, ResourceNames.Crew.IconCount)
-                .Select(i => Scenes.UiParts.SpriteOrNull(game.World, ResourceNames.Crew.Icon(i))!).ToList();
+                .Select(i => ResourceNames.SpriteOrNull(game.World, ResourceNames.Crew.Icon(i))!).ToList();
         GameConfig.Current = GameConfig.Current.With("server.host", "https://games.example.com");
         game.World.Services.Http.Transport = new FakeTransport(_ => new HttpResult(200, Opponent));
         Saver.Set(Game.SeasonWeekKey, week);

@@ -34,6 +34,6 @@ public static class MainScene
         // component; the field keeps its references on the game component.
         MainField.Build(game);
         var menus = main.AddComponent<Menus>();
-        menus.TapSound = UiParts.ClipOrNull(world, ResourceNames.Sounds.Tap);
+        menus.TapSound = ResourceNames.ClipOrNull(world, ResourceNames.Sounds.Tap);
     }
 }
