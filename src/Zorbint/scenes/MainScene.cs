@@ -9,7 +9,7 @@ namespace Zorbint.Scenes;
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
+    public const string Name = SceneNames.Main;
     public const string MainObjectName = "Main";
     public const string AudioSourceParentName = "AudioSourceParent";
 
