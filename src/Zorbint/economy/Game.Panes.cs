@@ -62,7 +62,7 @@ public partial class Game
         foreach (var icon in TabIcons) SetAlpha(icon, 1f);
         ActivePane = Name;
 
-        if (mayShowAd && !SessionTransitioning && !InGame && !OpponentFound && Name != PaneStore && Saver.GetInt(SeasonPracticeKey) <= LastInterstitialDay)
+        if (mayShowAd && !SessionTransitioning && !InGame && !OpponentFound && Name != PaneStore && SeasonDay() <= LastInterstitialDay)
             RunInterstitial();
 
         switch (Name)
