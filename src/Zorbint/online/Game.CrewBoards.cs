@@ -146,8 +146,13 @@ public partial class Game
     public void CrewUpdateConquestSecondsRemaining()
     {
         if (CrewBoardsConquestEnds == null) return;
+        // Every second, also once the countdown stands at 0: the text is built only when it moved.
+        if (ConquestSecondsShown == ConquestSecondsRemaining && CrewBoardsConquestEnds.Value.Length > 0) return;
         CrewBoardsConquestEnds.Value = ConquestCountdown(ConquestSecondsRemaining);
+        ConquestSecondsShown = ConquestSecondsRemaining;
     }
+
+    int ConquestSecondsShown = -1;
 
     public static string ConquestCountdown(int s)
     {
