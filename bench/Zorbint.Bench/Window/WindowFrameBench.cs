@@ -102,7 +102,7 @@ public static class WindowFrameBench
     /// <summary>One field round in this process (the option <see cref="RunRounds"/> gives its children).</summary>
     const string RoundOption = "--round";
 
-    const int Width = 540, Height = 960;
+    const int Width = GameInfo.ScreenWidth, Height = GameInfo.ScreenHeight;
 
     static double Median(List<double> values)
     {
