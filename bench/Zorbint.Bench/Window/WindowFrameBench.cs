@@ -356,7 +356,7 @@ public static class WindowFrameBench
     /// </summary>
     sealed class FieldLauncher : Component
     {
-        /// <summary>What the field showed 1 s after the second launch, for the floor to draw.</summary>
+        /// <summary>What the field showed 1 s after the first launch (all balls in flight, the pickups falling), for the floor to draw; a fast machine ends the run before a second launch.</summary>
         public static FieldSnapshot? Snapshot;
         float next = 2f, snapshotAt = float.MaxValue;
         int launches;
@@ -371,7 +371,7 @@ public static class WindowFrameBench
         protected internal override void OnFrame()
         {
             if (Menus.GameScript is not { FieldReady: true } game || World.Time.Time < next) return;
-            if (++launches == 2) snapshotAt = World.Time.Time + 1f;
+            if (++launches == 1) snapshotAt = World.Time.Time + 1f;
             next = World.Time.Time + 3.6f;
             game.ProgressRemaining = new Super(1e9f);
             for (int i = 0; i < Game.BallPoolSize; i++) game.KickBall(true);
