@@ -109,7 +109,7 @@ static class CrewScenarios
     /// <summary>One request to the crew server as another device makes it; GET without fields.</summary>
     internal static string Post(string endpoint, (string Name, string Value)[]? fields)
     {
-        var url = GameConfig.Current.ServerBase + Game.CrewScript(endpoint);
+        var url = GameConfig.Current.ServerBase + CrewServer.Script(endpoint);
         if (GameConfig.Current.ServerBase.Length == 0)
         {
             Log.Error("Screens: the crew scenarios need --server (the loopback server's address)");
@@ -122,7 +122,7 @@ static class CrewScenarios
         {
             var body = FormBody.Of(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)).ToList());
             var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
-            content.Headers.TryAddWithoutValidation("Content-Type", Menus.FormContentType);
+            content.Headers.TryAddWithoutValidation("Content-Type", Server.FormContentType);
             reply = client.PostAsync(url, content).GetAwaiter().GetResult();
         }
         return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();

@@ -52,7 +52,7 @@ public partial class Game
         if (career) LastCareerBoardUpdate = 0;
         else LastConquestBoardUpdate = 0;
 
-        var call = CrewPost("CrewBoards", FormField("DeviceID", Settings.DeviceID), FormField("IsCareer", career ? "1" : "0"));
+        var call = CrewServer.Boards(World, career);
         yield return call;
         if (!call.Succeeded || !CrewReplyBounds.Boards(call.Text))
         {

@@ -43,7 +43,7 @@ public partial class Game
             Show(CrewLoadingWheel, true);
             CrewChatPlayers ??= new List<string>();
             CrewChatMessages ??= new List<string>();
-            var call = ChatPost("GetMessages", []);
+            var call = CrewServer.GetMessages(World, Saver.GetInt("CrewID"), CrewChatLastMessageID);
             yield return call;
             CrewChatMessageObjects ??= new List<Text>();
             ChatReply(call, sending: false);
@@ -73,44 +73,14 @@ public partial class Game
         Show(CrewChatMenu, false);
         Show(CrewInMenu, false);
         StopTask(ChatRefreshTask);
-        var name = Menus.NEscapeURL(Menus.PlayerName);
-        var message = Menus.NEscapeURL(CrewChatInput?.Text ?? "");
-        var call = ChatPost("SendMessage", [FormField("PlayerName", name), FormField("Message", message)], name, message);
+        var call = CrewServer.SendMessage(World, Saver.GetInt("CrewID"), Menus.PlayerName, CrewChatInput?.Text ?? "", Saver.Get("Secret"),
+            CrewChatLastMessageID);
         yield return call;
         CrewChatMessageObjects ??= new List<Text>();
         ChatReply(call, sending: true);
         Show(CrewChatMenu, true);
         Show(CrewInMenu, true);
         Show(CrewLoadingWheel, false);
-    }
-
-    /// <summary>
-    /// A chat request: DeviceID, CrewID, then the send's own fields, its Secret, LastMID and the signature. The
-    /// fetch is signed H(H(DeviceID + S6a) + S6b + CrewID); the send H(H(DeviceID + S5a + Name) + S5b +
-    /// H(Secret + S5c + Message + S4 + CrewID)) over the escaped texts as sent.
-    /// </summary>
-    PolledRequest ChatPost(string endpoint, KeyValuePair<string, string>[] sendFields, string name = "", string message = "")
-    {
-        var device = Settings.DeviceID;
-        var crewId = Saver.GetInt("CrewID").ToString(CultureInfo.InvariantCulture);
-        var fields = new List<KeyValuePair<string, string>> { FormField("DeviceID", device), FormField("CrewID", crewId) };
-        fields.AddRange(sendFields);
-        string scra;
-        if (sendFields.Length == 0)
-        {
-            var s = GameConfig.Current.ChatGet;
-            scra = Menus.Hash(Menus.Hash(device + s.S6a) + s.S6b + crewId);
-        }
-        else
-        {
-            var s = GameConfig.Current.ChatSend;
-            var secret = Saver.Get("Secret");
-            fields.Add(FormField("Secret", secret));
-            scra = Menus.Hash(Menus.Hash(device + s.S5a + name) + s.S5b + Menus.Hash(secret + s.S5c + message + s.S4 + crewId));
-        }
-        fields.Add(FormField("LastMID", CrewChatLastMessageID));
-        fields.Add(FormField("scra", scra));
-        return CrewPost(endpoint, fields.ToArray());
     }
 
     /// <summary>The reply table of both chat requests; a fetch and a send differ only in their error numbers and "XXX".</summary>

@@ -39,7 +39,7 @@ public partial class Game
         if (AsyncRaidDataGrabCounter != RaidFetchTick) yield break;
 
         AsyncRaidDataGrabCounter = RaidRetryCounter;
-        var call = Menus.ServerPost(World, App.SystemName + "/FindOpponent.php", [FormField("DeviceID", Settings.DeviceID)]);
+        var call = Server.Post(World, App.SystemName + "/FindOpponent.php", [new("DeviceID", Settings.DeviceID)]);
         yield return call;
         if (!call.Succeeded) yield break;
         Log.Info(call.Text);
