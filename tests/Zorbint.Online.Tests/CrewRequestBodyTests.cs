@@ -12,20 +12,20 @@ public class CrewRequestBodyTests() : CrewPaneTest("Zoë Ann")
     {
         InCrew();
         Dev.TapOn("CrewInMenu/CrewInTabs/CrewInTab1");
-        Assert.Equal("BODY-GET", Assert.Single(Sent("GetMessages")).Body);
+        Assert.Equal("DeviceID=dev-A&CrewID=5&LastMID=0&scra=7019c51428f1605ca15d171073800cfe", Assert.Single(Sent("GetMessages")).Body);
         Reply("GetMessages", "1:3:Bob,Hi:tok0");
 
         Game.CrewChatInput!.Text = "Go team+ ~win 🏈";
         Dev.TapOn("CrewInMenu/CrewChatMenu/CrewChatEntry/CrewChatSend");
-        Assert.Equal("BODY-SEND", Assert.Single(Sent("SendMessage")).Body);
+        Assert.Equal("DeviceID=dev-A&CrewID=5&PlayerName=Zo%25c3%25ab%2520Ann&Message=Go%2520team%252b%2520win%2520%25f0%259f%258f%2588&Secret=tok0&LastMID=3&scra=b746925ae06bbf59ec3aef3da84eaa56", Assert.Single(Sent("SendMessage")).Body);
     }
 
     [Fact]
     public void A_join_and_the_crew_downloads_carry_their_fields_in_order()
     {
         OutOfCrew();
-        Assert.Equal("BODY-CHECK", Assert.Single(Sent("CrewCheck")).Body);
+        Assert.Equal("DeviceID=dev-A", Assert.Single(Sent("CrewCheck")).Body);
         Dev.TapOn(Game.JoinCrewRows[1].Find("PurchaseButtonPositive")!);
-        Assert.Equal("BODY-JOIN", Assert.Single(Sent("CrewJoin")).Body);
+        Assert.Equal("DeviceID=dev-A&PlayerName=Zo%25c3%25ab%2520Ann&VornName=jqah&CrewID=8&InviteCode=", Assert.Single(Sent("CrewJoin")).Body);
     }
 }
