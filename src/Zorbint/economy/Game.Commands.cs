@@ -14,8 +14,6 @@ public partial class Game
     /// <summary>The share, invitation and support links start with the maker's web address (a setting).</summary>
     static string MakerWeb => GameConfig.Current.MakerWebsite;
 
-    /// <summary>The chat box of the crew screens; a message is sent only when it holds more than a blank.</summary>
-    public Engine.UI.InputField? CrewChatInput;
     /// <summary>A match's end waits for the bonus video's result while this is set.</summary>
     public bool WatchingVideo;
 
@@ -117,9 +115,6 @@ public partial class Game
                 break;
             case "CrewMineInviteShare":
                 ShareFacebook(MakerWeb + App.VelmorayURL + "/");
-                break;
-            case "CrewChatSend":
-                if (CrewChatInput is { } box && box.Text != "" && box.Text != " ") StartCrewSendMessage();
                 break;
         }
     }

@@ -28,6 +28,8 @@ public partial class Game
     public List<string>? CrewChatPlayers, CrewChatMessages;
     /// <summary>The chat rows made so far, in order; it only grows.</summary>
     public List<Text>? CrewChatMessageObjects;
+    /// <summary>The chat's entry field; a message is sent only when it holds more than a blank.</summary>
+    public InputField? CrewChatInput;
     /// <summary>The row template, never shown as a row itself.</summary>
     public SceneObject? CrewChatMessageObject;
 
@@ -63,7 +65,7 @@ public partial class Game
         StartTask(CheckChat());
     }
 
-    /// <summary>The send button, once the command table has seen text in the entry field.</summary>
+    /// <summary>The send button ("CrewChatSend"), once the command table has seen text in the entry field.</summary>
     void StartCrewSendMessage() => StartTask(CrewSendMessage());
 
     /// <summary>Sends the entry field's text as typed; the field is emptied only when the server took it.</summary>
