@@ -13,7 +13,7 @@ public sealed class MatchDayTests : FieldPlayTest
 {
     const string Player = "Kicky McKick";
 
-    /// <summary>Points the game at <paramref name="origin"/> until disposed.</summary>
+    /// <summary>Points the game at the origin it is made with until disposed.</summary>
     sealed class ServerSetting : IDisposable
     {
         readonly GameConfig saved = GameConfig.Current;

@@ -13,7 +13,7 @@ namespace Zorbint.Screens;
 static class CrewScenarios
 {
     /// <summary>The join tab with three open crews, one of them with markup in its texts (shown as typed).</summary>
-    public static IEnumerator NotInACrew(Menus menu)
+    public static IEnumerator NotInACrew(Menus _)
     {
         yield return Seed(
             ("screens-dev-1", "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder - every single week of the season"),
@@ -23,7 +23,7 @@ static class CrewScenarios
     }
 
     /// <summary>The create tab with a name, a tag and enough cash for the button.</summary>
-    public static IEnumerator Creating(Menus menu)
+    public static IEnumerator Creating(Menus _)
     {
         Saver.Set("Cash", new Super(120));
         yield return OpenPane();
@@ -39,7 +39,7 @@ static class CrewScenarios
     }
 
     /// <summary>The own crew of four, the player one of them, with the coach's scrolling motto.</summary>
-    public static IEnumerator InACrew(Menus menu)
+    public static IEnumerator InACrew(Menus _)
     {
         const string coach = "screens-coach";
         if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
@@ -51,14 +51,14 @@ static class CrewScenarios
     }
 
     /// <summary>The join tab of a server with no open crews: the list is empty.</summary>
-    public static IEnumerator NoCrews(Menus menu)
+    public static IEnumerator NoCrews(Menus _)
     {
         SkipTutorial();
         return OpenPane();
     }
 
     /// <summary>The player coaches a crew of four and opens the kick list.</summary>
-    public static IEnumerator Coaching(Menus menu)
+    public static IEnumerator Coaching(Menus _)
     {
         if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
         SkipTutorial();

@@ -42,7 +42,7 @@ internal static class MatchScenarios
     }
 
     /// <summary>A playoff round's search (frames up to about 290), then the line-up (about 300 to 400).</summary>
-    public static IEnumerator Versus(Menus menu)
+    public static IEnumerator Versus(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return IntoMatchDay(game, 17);
@@ -50,7 +50,7 @@ internal static class MatchScenarios
     }
 
     /// <summary>The match a few seconds in, the player kicking five times a second.</summary>
-    public static IEnumerator Match(Menus menu)
+    public static IEnumerator Match(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return IntoMatchDay(game, 8);
@@ -64,14 +64,14 @@ internal static class MatchScenarios
     }
 
     /// <summary>The result screen of a won week 16 in a crew (two medals); it stays until its button is pressed.</summary>
-    public static IEnumerator Result(Menus menu)
+    public static IEnumerator Result(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return PlayAndWin(game, 16);
     }
 
     /// <summary>The championship screen after the won final, with the players who retired.</summary>
-    public static IEnumerator Championship(Menus menu)
+    public static IEnumerator Championship(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         foreach (var player in Game.offenseData.Where(o => o.id != "kicker").Concat(Game.defenseData).Take(4))

@@ -11,7 +11,9 @@ namespace Zorbint;
 /// </summary>
 public static partial class Saver
 {
+#pragma warning disable IDE1006 // the name its callers use
     public const string fileName = StoreFormat.FileName;
+#pragma warning restore IDE1006
 
     /// <summary>Despite the name, the checksum's seed text.</summary>
     public const string SettingsDeviceID = StoreFormat.ChecksumSeed;
@@ -26,7 +28,7 @@ public static partial class Saver
     static bool mainDamaged, backupDamaged;
     /// <summary>How many kept copies of a damaged file stay beside the store.</summary>
     public const int DamagedCopiesKept = 5;
-    static readonly StringBuilder line2 = new();
+    static readonly StringBuilder SecondLine = new();
 
     public static void Open() => Open(false);
 
@@ -169,7 +171,7 @@ public static partial class Saver
     /// <summary>The whole file as it is written: checksum line and entries line, each ended by a line feed.</summary>
     internal static string FileText()
     {
-        line2.Clear();
+        SecondLine.Clear();
         int s = StoreFormat.SeedSum;
         int n = 0;
         foreach (var (key, value) in myData)
@@ -181,15 +183,17 @@ public static partial class Saver
                 continue;
             }
             var escaped = StoreFormat.EscapeValue(value);
-            if (n > 0) line2.Append(StoreFormat.Separator);
-            line2.Append(StoreFormat.Obfuscate(key)).Append(StoreFormat.Separator).Append(escaped);
+            if (n > 0) SecondLine.Append(StoreFormat.Separator);
+            SecondLine.Append(StoreFormat.Obfuscate(key)).Append(StoreFormat.Separator).Append(escaped);
             s = unchecked(s + escaped[0]);
             n++;
         }
-        int checksum = StoreFormat.Checksum(s, n, line2.Length);
-        return checksum.ToString(CultureInfo.InvariantCulture) + "\n" + line2 + "\n";
+        int checksum = StoreFormat.Checksum(s, n, SecondLine.Length);
+        return checksum.ToString(CultureInfo.InvariantCulture) + "\n" + SecondLine + "\n";
     }
 
+#pragma warning disable IDE1006 // the key scramble keeps the names its callers use
     public static string obfuscate(string key) => StoreFormat.Obfuscate(key);
     public static string defuscate(string key) => StoreFormat.Defuscate(key);
+#pragma warning restore IDE1006
 }

@@ -12,7 +12,9 @@ namespace Zorbint;
 public static partial class Saver
 {
     /// <summary>The store's contents; every value is a non-empty text.</summary>
+#pragma warning disable IDE1006 // the store's table keeps the name its callers know
     static readonly Dictionary<string, string> myData = new(StringComparer.Ordinal);
+#pragma warning restore IDE1006
 
     /// <summary>0 closed (not read yet, or the last read failed), 1 clean, 2 dirty.</summary>
     static int saverState;
@@ -67,8 +69,10 @@ public static partial class Saver
         if (saverState == 0) Open();
     }
 
+#pragma warning disable IDE1006 // the store's state queries keep the names their callers use
     public static bool isOpen() => saverState > 0;
     public static bool needsSave() => saverState == 2;
+#pragma warning restore IDE1006
 
     /// <summary>How many keys the store holds (for tools and tests).</summary>
     public static int Count
