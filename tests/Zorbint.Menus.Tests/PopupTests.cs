@@ -1,4 +1,5 @@
 using Zorbint.Engine;
+using Zorbint.Engine.UI;
 using Zorbint.Tests.Foundation;
 
 namespace Zorbint.Tests.MenuFramework;
@@ -7,6 +8,7 @@ public sealed class PopupTests : MenusKitTest
 {
     const string ChoiceFirst = "Popup/PopupButtons/PopupTwo1";
     const string ChoiceSecond = "Popup/PopupButtons/PopupTwo2";
+    const string PopupOne = "Popup/PopupButtons/PopupOne";
 
     static bool Shown => Menus.PopupMenu!.ActiveSelf;
 
@@ -46,7 +48,7 @@ public sealed class PopupTests : MenusKitTest
         scene.Host.Step();
         Assert.True(menu.PopupExitButton.Interactable);
 
-        scene.TapOn("Popup");
+        scene.TapOn(PopupOne);
         Assert.False(Shown);
         Assert.Equal(1, called);
         // Its own button sends no name down the button road.
@@ -67,7 +69,7 @@ public sealed class PopupTests : MenusKitTest
 
         scene.Menu.Popup("Tap me");
         scene.Host.Step();
-        scene.TapOn("Popup");
+        scene.TapOn(PopupOne);
         scene.Menu.Popup("Choose", _ => { });
         scene.TapOn(ChoiceFirst);
 
@@ -83,7 +85,7 @@ public sealed class PopupTests : MenusKitTest
         var scene = Scene();
         scene.Menu.Popup("No callback here", (VoidCallback)null!);
         scene.Host.Step();
-        scene.TapOn("Popup");
+        scene.TapOn(PopupOne);
         Assert.False(Shown);
 
         scene.Menu.Popup("Nor here", (ChoiceCallback)null!);
@@ -140,6 +142,7 @@ public sealed class PopupTests : MenusKitTest
         Assert.Same(icon, scene.Menu.PopupButtonIcon.Sprite);
         Assert.Equal("Store", scene.Menu.PopupUIHeadText!.Value);
         Assert.Equal("Buy it?", scene.Menu.PopupUIText!.Value);
+        scene.TapOn(ChoiceSecond);
 
         scene.Menu.Popup("Again?", _ => { });
         Assert.False(scene.Menu.PopupButtonIcon.Owner.ActiveSelf);
@@ -152,6 +155,8 @@ public sealed class PopupTests : MenusKitTest
         scene.Menu.PopupUIHeadText = null;
         scene.Menu.Popup("Oops", "Try later");
         Assert.Equal("Oops. Try later", scene.Menu.PopupUIText!.Value);
+        scene.Host.Step();
+        scene.TapOn(PopupOne);
         scene.Menu.Popup("", "Just text");
         Assert.Equal("Just text", scene.Menu.PopupUIText.Value);
     }
@@ -182,6 +187,7 @@ public sealed class PopupTests : MenusKitTest
         menu.Popup("Choose", _ => { });
         scene.RunSeconds(2);
         Assert.False(menu.PopupExitButton!.Interactable);
+        scene.TapOn(ChoiceFirst);
 
         menu.Popup("Tell");
         Assert.False(menu.PopupExitButton.Interactable);
@@ -224,22 +230,25 @@ public sealed class PopupTests : MenusKitTest
         Assert.Equal("You left.", menu.PopupUIText!.Value);
         Assert.False(menu.PopupButton1!.Owner.ActiveSelf);
         scene.Host.Step();
-        scene.TapOn("Popup");
+        scene.TapOn(PopupOne);
         Assert.False(Shown);
         Assert.Equal(1, firstAnswers);
         Assert.Equal(1, secondCalls);
     }
 
     [Fact]
-    public void A_popup_shown_over_another_replaces_its_callback()
+    public void A_popup_asked_for_over_another_waits_and_each_keeps_its_own_callback()
     {
         var scene = Scene();
         var calls = new List<string>();
         scene.Menu.Popup("Old", () => calls.Add("old"));
         scene.Menu.Popup("New", () => calls.Add("new"));
         scene.Host.Step();
-        scene.TapOn("Popup");
-        Assert.Equal(["new"], calls);
+        scene.TapOn(PopupOne);
+        Assert.Equal(["old"], calls);
+        scene.Host.Step();
+        scene.TapOn(PopupOne);
+        Assert.Equal(["old", "new"], calls);
     }
 
     [Fact]
@@ -259,6 +268,82 @@ public sealed class PopupTests : MenusKitTest
             "PopupShare() not supported in new UI system",
         ], log.Errors);
         Assert.False(Shown);
+    }
+
+    [Fact]
+    public void The_one_button_popup_shows_its_button_labelled_in_the_language_or_with_its_own_label()
+    {
+        var scene = Scene();
+        var menu = scene.Menu;
+        Loc.LoadLanguage("\"OK\" = \"Aceptar\";", "Spanish");
+        menu.Popup("Hola", 1f);
+        Assert.True(scene.Object(PopupOne).ActiveInHierarchy);
+        Assert.Equal("ACEPTAR", menu.PopupExitText!.Value);
+        Assert.False(menu.PopupExitButton!.Interactable);
+        scene.RunSeconds(1.1);
+        Assert.True(menu.PopupExitButton.Interactable);
+        scene.TapOn(PopupOne);
+        Assert.False(Shown);
+
+        // A choice hides the one button; the next one-button popup brings it back.
+        menu.Popup("Choose", _ => { });
+        Assert.False(scene.Object(PopupOne).ActiveSelf);
+        scene.TapOn(ChoiceSecond);
+        scene.Host.Step();
+        Assert.False(scene.Object(PopupOne).ActiveSelf);
+        menu.Popup("Tell");
+        Assert.True(scene.Object(PopupOne).ActiveSelf);
+    }
+
+    [Fact]
+    public void Popups_asked_for_while_one_is_shown_wait_and_show_one_at_a_time_in_order()
+    {
+        var scene = Scene();
+        var menu = scene.Menu;
+        var order = new List<string>();
+        menu.Popup("first", () => order.Add("first"));
+        menu.Popup("second", yes => order.Add("second " + yes));
+        menu.Popup("third", () => order.Add("third"));
+        Assert.Equal("first", menu.PopupUIText!.Value);
+        Assert.Equal(2, menu.PopupsWaiting);
+
+        scene.Host.Step();
+        scene.TapOn(PopupOne);
+        scene.Host.Step();
+        Assert.True(Shown);
+        Assert.Equal("second", menu.PopupUIText.Value);
+        scene.TapOn(ChoiceFirst);
+        scene.Host.Step();
+        Assert.Equal("third", menu.PopupUIText.Value);
+        scene.Host.Step();
+        scene.TapOn(PopupOne);
+        scene.Host.Step();
+
+        Assert.False(Shown);
+        Assert.Equal(["first", "second True", "third"], order);
+        Assert.Equal(0, menu.PopupsWaiting);
+    }
+
+    [Fact]
+    public void A_popup_waits_while_the_name_dialog_or_a_registered_dialog_is_up()
+    {
+        var scene = Scene();
+        var menu = scene.Menu;
+        var welcome = scene.UI.AddUiChild("Welcome");
+        menu.Dialogs.Add(welcome);
+        Menus.LoginMenu!.SetActive(true);
+        menu.Popup("tip");
+        scene.Host.RunFrames(5);
+        Assert.False(Shown);
+
+        Menus.LoginMenu.SetActive(false);
+        scene.Host.RunFrames(5);
+        Assert.False(Shown); // the welcome screen is still up
+
+        welcome.SetActive(false);
+        scene.Host.Step();
+        Assert.True(Shown);
+        Assert.Equal("tip", menu.PopupUIText!.Value);
     }
 }
 
@@ -285,4 +370,5 @@ public sealed class FrameworkTextTests : MenusKitTest
             Assert.NotEqual("", Loc.L(key));
         }
     }
+
 }

@@ -29,8 +29,12 @@ public sealed class CrewEndToEndTests : IDisposable
         a.Game.SeenCrewPopupThisSession = false;
         OpenCrewTab(a);
         Assert.StartsWith("Form a team to earn more cash!", a.PopupText);
-        // The empty list's popup comes while the invitation is up, and takes its place.
+        // The empty list's popup waits until the invitation (its button locked for 2 s) is closed.
         Assert.True(a.RunUntil(() => a.Shows("CrewOutMenu")));
+        a.RunSeconds(1.5f);
+        Assert.StartsWith("Form a team to earn more cash!", a.ClosePopup());
+        Assert.True(a.RunUntil(() => a.PopupShowing));
+        a.RunSeconds(0.1f);
         Assert.Equal("No available teams. Create your own!", a.ClosePopup());
         Assert.True(a.Shows("CrewOutMenu"));
 

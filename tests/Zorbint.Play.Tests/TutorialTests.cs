@@ -7,6 +7,7 @@ namespace Zorbint.Tests.Play;
 public sealed class TutorialTests : MenusKitTest
 {
     static bool PopupShown => Menus.PopupMenu!.ActiveSelf;
+    const string PopupOne = "Popup/PopupButtons/PopupOne";
 
     public TutorialTests() => Game.ShowTutorial = true;
 
@@ -51,12 +52,15 @@ public sealed class TutorialTests : MenusKitTest
         Menus.LoginMenu!.SetActive(false);
         game.Tutorial(1);
         Assert.True(PopupShown);
+        // Its one button is there from the start, labelled, and locked.
+        Assert.True(scene.Menu.PopupExitButton!.Owner.ActiveInHierarchy);
+        Assert.Equal("OK", scene.Menu.PopupExitText!.Value);
         Assert.False(scene.Menu.PopupExitButton!.Interactable);
         scene.RunSeconds(1.9);
         Assert.False(scene.Menu.PopupExitButton.Interactable);
         scene.RunSeconds(0.2);
         Assert.True(scene.Menu.PopupExitButton.Interactable);
-        scene.TapOn("Popup");
+        scene.TapOn(PopupOne);
         scene.Host.Step();
         Assert.False(PopupShown);
 

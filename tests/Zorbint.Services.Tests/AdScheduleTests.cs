@@ -1,4 +1,5 @@
 using Zorbint.Engine;
+using Zorbint.Engine.UI;
 
 namespace Zorbint.Tests.Services;
 
@@ -194,6 +195,22 @@ public class AdScheduleTests : ServicesTest
         host.Step();
         Assert.True(house.Destroyed);
         Assert.Null(menus.HouseInterstitial);
+    }
+
+    [Fact]
+    public void The_house_ad_waits_while_a_dialog_is_up()
+    {
+        var (_, host, menus, _) = ServicesWorld();
+        var nameDialog = menus.World.Find("UI")!.AddUiChild("NameDialog");
+        menus.Dialogs.Add(nameDialog);
+        menus.CacheHouseAd();
+        var house = Created(false)[0];
+        house.FireLoaded();
+        host.RunFrames(10);
+        Assert.Equal(0, house.Shows);
+        nameDialog.SetActive(false);
+        host.RunFrames(2);
+        Assert.Equal(1, house.Shows);
     }
 
     [Fact]

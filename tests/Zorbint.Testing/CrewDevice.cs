@@ -167,14 +167,15 @@ public sealed class CrewDevice
     public bool PopupShowing => Menus.PopupMenu is { ActiveInHierarchy: true };
     public string PopupText => Menus.Menu!.PopupUIText!.Value;
 
-    /// <summary>Closes a one-button popup with a tap, after its lock.</summary>
+    /// <summary>Closes a one-button popup with a tap, after its lock; its text.</summary>
     public string ClosePopup()
     {
         Assert.True(PopupShowing, "no popup");
         var text = PopupText;
         RunSeconds(0.6f);
-        TapOn(Menus.PopupMenu!);
-        Assert.False(PopupShowing);
+        TapOn(Menus.Menu!.PopupExitButton!.Owner);
+        // Gone, or the next popup that waited behind it is up.
+        Assert.True(!PopupShowing || PopupText != text, "the popup stayed: " + text);
         return text;
     }
 }

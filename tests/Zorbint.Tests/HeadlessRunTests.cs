@@ -85,6 +85,44 @@ public class HeadlessRunTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// A returning player's store, valid checksum and all, whose calendar holds a number the game can
+    /// never reach: the start goes on with the first value and one warning instead of pricing day
+    /// 7 × 2147483647.
+    /// </summary>
+    [Theory]
+    [InlineData("SeasonWeek", 2147483647)]
+    [InlineData("SeasonWeek", -2147483648)]
+    [InlineData("SeasonWeek", 1000000)]
+    [InlineData("SeasonWeek", 21)]
+    [InlineData("SeasonYear", 10000000)]
+    [InlineData("SeasonYear", -1)]
+    [InlineData("SeasonPractice", 2147483647)]
+    public void A_stored_calendar_number_out_of_reach_starts_with_its_first_value_and_one_warning(string key, int value)
+    {
+        var dir = Directory.CreateTempSubdirectory("zorbint-exe-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+            var entries = new Dictionary<string, int> { ["LaunchedBefore"] = 1, ["SeasonPractice"] = 2, ["SeasonWeek"] = 3, ["SeasonYear"] = 1 };
+            entries[key] = value;
+            File.WriteAllText(Path.Combine(data, Saver.fileName), HandBuiltStore.File(entries.Select(e => (e.Key, HandBuiltStore.Int(e.Value))).ToArray()));
+
+            var result = GameProcess.Run(["--headless", "--frames", "300", "--data-dir", dir.FullName], TimeSpan.FromMinutes(1));
+            Assert.False(result.TimedOut, "the start hung");
+            Assert.Equal(0, result.ExitCode);
+            Assert.Matches(@"^headless: scene=Main frames=300 errors=0 exceptions=0$", Summary(result));
+            var warning = Assert.Single(result.StandardError.Split('\n'), l => l.StartsWith("warning: The stored Season"));
+            Assert.StartsWith("warning: The stored " + key + " (" + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")", warning);
+
+            // The first value was written back: the next start says nothing more.
+            var again = GameProcess.Run(["--headless", "--frames", "300", "--data-dir", dir.FullName], TimeSpan.FromMinutes(1));
+            Assert.Equal(0, again.ExitCode);
+            Assert.DoesNotContain("warning: The stored Season", again.StandardError);
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void A_debug_build_that_quits_over_a_damaged_store_exits_1_and_says_why()
     {

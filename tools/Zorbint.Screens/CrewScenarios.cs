@@ -8,17 +8,24 @@ namespace Zorbint.Screens;
 
 /// <summary>
 /// The crew pane against a running loopback server (--server): other players' crews are made first by
-/// posting to the server as their devices would, then the pane opens as its tab opens it.
+/// posting to the server as their devices would, then the pane opens as its tab opens it. Every run
+/// makes crews of its own, by devices no earlier run used, and joins only the crew it made, so the
+/// server's other crews are never written to.
 /// </summary>
 static class CrewScenarios
 {
+    /// <summary>This run's own device ids: the stand-in devices of an earlier run already have their crews.</summary>
+    internal static readonly string Run = Guid.NewGuid().ToString("N")[..8];
+
+    internal static string Device(string name) => name + "-" + Run;
+
     /// <summary>The join tab with three open crews, one of them with markup in its texts (shown as typed).</summary>
     public static IEnumerator NotInACrew(Menus _)
     {
         yield return Seed(
-            ("screens-dev-1", "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder - every single week of the season"),
-            ("screens-dev-2", "Leo <b>Bold</b>", "Field Goal Club", "FGC", 40, "<color=red>red</color> stays plain"),
-            ("screens-dev-3", "Ana Ruiz", "Tee Time", "TEE", 77, ""));
+            (Device("screens-dev-1"), "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder - every single week of the season"),
+            (Device("screens-dev-2"), "Leo <b>Bold</b>", "Field Goal Club", "FGC", 40, "<color=red>red</color> stays plain"),
+            (Device("screens-dev-3"), "Ana Ruiz", "Tee Time", "TEE", 77, ""));
         yield return OpenPane();
     }
 
@@ -26,6 +33,8 @@ static class CrewScenarios
     public static IEnumerator Creating(Menus _)
     {
         Saver.Set("Cash", new Super(120));
+        // One open crew, so that the join tab the pane opens on has a row instead of the empty server's popup.
+        yield return Seed((Device("screens-dev-4"), "Ana Ruiz", "Gridiron Owls", "GRD", 9, ""));
         yield return OpenPane();
         yield return new WaitSeconds(1f);
         if (Menus.GameScript is not { } game) yield break;
@@ -41,11 +50,15 @@ static class CrewScenarios
     /// <summary>The own crew of four, the player one of them, with the coach's scrolling motto.</summary>
     public static IEnumerator InACrew(Menus _)
     {
-        const string coach = "screens-coach";
         if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
-        yield return Seed((coach, "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder - every single week of the whole season, rain or shine"));
-        var crewId = Post("CrewUnfilled", null).Split(';') is { Length: > 6 } f ? f[6] : "1";
-        foreach (var (device, name) in new[] { ("screens-member-1", "Sam Reed"), ("screens-member-2", "Kai <i>Li</i>"), (Settings.DeviceID, Menus.PlayerName) })
+        // The crew's id from its creation's reply ("1:" and the crew's record, its id first).
+        var created = CreateCrew((Device("screens-coach"), "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder - every single week of the whole season, rain or shine"));
+        if (!created.StartsWith("1:", StringComparison.Ordinal) || created[2..].Split(';')[0] is not { Length: > 0 } crewId)
+        {
+            Log.Error("Screens: the server made no crew (" + created + "); the scenario joins none");
+            yield break;
+        }
+        foreach (var (device, name) in new[] { (Device("screens-member-1"), "Sam Reed"), (Device("screens-member-2"), "Kai <i>Li</i>"), (Settings.DeviceID, Menus.PlayerName) })
             Post("CrewJoin", [("DeviceID", device), ("PlayerName", Menus.NEscapeURL(name)), ("VornName", "jqah"), ("CrewID", crewId), ("InviteCode", "")]);
         yield return OpenPane();
     }
@@ -99,12 +112,15 @@ static class CrewScenarios
 
     internal static IEnumerator Seed(params (string Device, string Coach, string Name, string Tag, int Icon, string Motto)[] crews)
     {
-        foreach (var c in crews)
-            Post("CrewCreate", [("DeviceID", c.Device), ("PlayerName", Menus.NEscapeURL(c.Coach)), ("CrewName", Menus.NEscapeURL(c.Name)),
-                ("VornName", "jqah"), ("CrewTag", Menus.NEscapeURL(c.Tag)), ("CrewIcon", c.Icon.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                ("CrewMotto", Menus.NEscapeURL(c.Motto)), ("CrewPrivacy", "0")]);
+        foreach (var c in crews) CreateCrew(c);
         yield return null;
     }
+
+    /// <summary>One crew made as its coach's device makes it; the server's reply.</summary>
+    static string CreateCrew((string Device, string Coach, string Name, string Tag, int Icon, string Motto) c) =>
+        Post("CrewCreate", [("DeviceID", c.Device), ("PlayerName", Menus.NEscapeURL(c.Coach)), ("CrewName", Menus.NEscapeURL(c.Name)),
+            ("VornName", "jqah"), ("CrewTag", Menus.NEscapeURL(c.Tag)), ("CrewIcon", c.Icon.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ("CrewMotto", Menus.NEscapeURL(c.Motto)), ("CrewPrivacy", "0")]);
 
     /// <summary>One request to the crew server as another device makes it; GET without fields.</summary>
     internal static string Post(string endpoint, (string Name, string Value)[]? fields)

@@ -11,7 +11,8 @@ namespace Zorbint.Screens;
 /// </summary>
 static class CrewTalkScenarios
 {
-    const string Coach = "screens-coach", Member = "screens-member-1";
+    static readonly string Coach = CrewScenarios.Device("screens-coach"), Member = CrewScenarios.Device("screens-member-1");
+    static readonly string[] Others = [CrewScenarios.Device("screens-dev-1"), CrewScenarios.Device("screens-dev-2"), CrewScenarios.Device("screens-dev-3")];
 
     /// <summary>The chat tab of a crew of three, with lines from the others (one with markup, shown as typed) and a draft.</summary>
     public static IEnumerator Chat(Menus _)
@@ -33,13 +34,13 @@ static class CrewTalkScenarios
     public static IEnumerator Boards(Menus _)
     {
         yield return CrewScenarios.Seed(
-            ("screens-dev-1", "Ana Ruiz", "Tee Time", "TEE", 77, ""),
-            ("screens-dev-2", "Leo <b>Bold</b>", "Field Goal Club", "FGC", 40, ""),
-            ("screens-dev-3", "Kai Li", "Punt Masters", "PNT", 5, ""));
+            (Others[0], "Ana Ruiz", "Tee Time", "TEE", 77, ""),
+            (Others[1], "Leo <b>Bold</b>", "Field Goal Club", "FGC", 40, ""),
+            (Others[2], "Kai Li", "Punt Masters", "PNT", 5, ""));
         JoinCrew();
-        Report("screens-dev-1", "Ana Ruiz", 42, 7);
-        Report("screens-dev-2", "Leo <b>Bold</b>", 18, 12);
-        Report("screens-dev-3", "Kai Li", 3, 1);
+        Report(Others[0], "Ana Ruiz", 42, 7);
+        Report(Others[1], "Leo <b>Bold</b>", 18, 12);
+        Report(Others[2], "Kai Li", 3, 1);
         Report(Coach, "Mia Stone", 25, 9);
         yield return CrewScenarios.OpenPane();
         if (Menus.GameScript is not { } game) yield break;
@@ -60,14 +61,19 @@ static class CrewTalkScenarios
         yield return new WaitSeconds(1.5f);
     }
 
-    /// <summary>The coach's crew with one member and the player; its id.</summary>
+    /// <summary>The coach's crew with one member and the player; its id (empty, and nobody joins, when the server made none).</summary>
     static string JoinCrew()
     {
         if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
         var e = CrewScenarios.Seed((Coach, "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder"));
         while (e.MoveNext()) { }
         var check = CrewScenarios.Post("CrewCheck", [("DeviceID", Coach)]).Split(':');
-        var crewId = check.Length > 1 ? check[1].Split(';')[0] : "1";
+        var crewId = check.Length > 1 ? check[1].Split(';')[0] : "";
+        if (crewId.Length == 0)
+        {
+            Log.Error("Screens: the server made no crew for the scenario; nobody joins one");
+            return "";
+        }
         foreach (var (device, name) in new[] { (Member, "Sam Reed"), (Settings.DeviceID, Menus.PlayerName) })
             CrewScenarios.Post("CrewJoin", [("DeviceID", device), ("PlayerName", Menus.NEscapeURL(name)), ("VornName", "jqah"), ("CrewID", crewId), ("InviteCode", "")]);
         return crewId;

@@ -29,7 +29,9 @@ internal static class MatchScenarios
             game.CrewIcons = Enumerable.Range(0, Scenes.ResourceNames.Crew.IconCount)
                 .Select(i => Scenes.UiParts.SpriteOrNull(game.World, Scenes.ResourceNames.Crew.Icon(i))!).ToList();
         GameConfig.Current = GameConfig.Current.With("server.host", "https://games.example.com");
-        game.World.Services.Http.Transport = new FakeTransport(_ => new HttpResult(200, Opponent));
+        // The search finds the opponent; the crew's medal report is taken (its reply: done, and the next secret).
+        game.World.Services.Http.Transport = new FakeTransport(request =>
+            new HttpResult(200, request.Url.Contains("CrewAdvance", StringComparison.Ordinal) ? "1:screens" : Opponent));
         Saver.Set(Game.SeasonWeekKey, week);
         Saver.Set(Game.SeasonPracticeKey, 6);
         Saver.Set(Game.SeenThisGameKey, false);
@@ -84,6 +86,20 @@ internal static class MatchScenarios
         }
         yield return PlayAndWin(game, 20);
         yield return Until(() => game.GameOverExitButton.Interactable || !game.GameOverMenu.ActiveSelf);
+        game.ButtonWasPressed("GameOverBonusExit");
+    }
+
+    /// <summary>A lost week 3: the result screen closed, the header offers the rematch in the practice bar's place.</summary>
+    public static IEnumerator Defeat(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        yield return IntoMatchDay(game, 3);
+        yield return Until(() => Game.InGame);
+        game.MatchTimeRemaining = 1.5f;
+        game.ScoreYou = default;
+        game.ScoreOpp = new Super(4.2f, 9);
+        yield return Until(() => game.GameOverMenu.ActiveSelf);
+        yield return Until(() => game.GameOverExitButton.Interactable);
         game.ButtonWasPressed("GameOverBonusExit");
     }
 

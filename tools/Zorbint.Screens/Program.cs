@@ -12,8 +12,13 @@ namespace Zorbint.Screens;
 /// </summary>
 public static class Program
 {
-    /// <summary>What a scenario plays on the menu component, in which scene (the main scene when none), after how long.</summary>
-    public sealed record Scenario(Func<Menus, IEnumerator> Play, Action<World, Scene>? Scene = null, float Delay = 1.5f, bool KeepNameDialog = false);
+    /// <summary>
+    /// What a scenario plays on the menu component, in which scene (the main scene when none), after how
+    /// long. Only a scenario named for the tutorial (<paramref name="Tutorial"/>) shows its steps: the
+    /// others play a player who has seen them all, so no step covers the screen they are named for.
+    /// </summary>
+    public sealed record Scenario(Func<Menus, IEnumerator> Play, Action<World, Scene>? Scene = null, float Delay = 1.5f, bool KeepNameDialog = false,
+        bool Tutorial = false);
 
     public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
     {
@@ -36,6 +41,7 @@ public static class Program
         ["profile"] = new(menu => TeamInWeek(6, Game.PaneProfile, 40)),
         ["achievements"] = new(ProgressScenarios.Achievements),
         ["player-card"] = new(ProgressScenarios.PlayerCard),
+        ["player-card-locked"] = new(ProgressScenarios.PlayerCardLocked),
         ["versus"] = new(MatchScenarios.Versus),
         ["resume"] = new(Resume),
         ["crew-out"] = new(CrewScenarios.NotInACrew),
@@ -48,11 +54,14 @@ public static class Program
         ["online-opponent-left"] = new(OnlineScenarios.OpponentLeft),
         ["online-search"] = new(OnlineScenarios.Search),
         ["first-launch"] = new(FirstLaunch, KeepNameDialog: true),
-        ["tutorial"] = new(TutorialStep),
+        ["tutorial"] = new(TutorialStep, Tutorial: true),
+        ["tutorial-card"] = new(ProgressScenarios.TutorialOnTheCard, Tutorial: true),
+        ["resume-tutorial"] = new(ResumeThenTutorial, Tutorial: true),
         ["field-play"] = new(FieldPlay),
         ["match"] = new(MatchScenarios.Match),
         ["result"] = new(MatchScenarios.Result),
         ["championship"] = new(MatchScenarios.Championship),
+        ["defeat"] = new(MatchScenarios.Defeat),
         ["crew-chat"] = new(CrewTalkScenarios.Chat),
         ["crew-boards"] = new(CrewTalkScenarios.Boards),
         ["raid"] = new(CrewTalkScenarios.Raid),
@@ -66,6 +75,10 @@ public static class Program
             Console.Error.WriteLine("usage: Zorbint.Screens " + string.Join("|", Scenarios.Keys) + " [game options]");
             return 2;
         }
+        // Without a window the same run goes headless on the window's own services and, at its end, names the
+        // screen on top (for checks that a scenario shows its own screen).
+        bool noWindow = args.Contains(NoWindowOption);
+        if (noWindow) args = [.. args.Where(a => a != NoWindowOption)];
         // A look at a screen never touches the player's own save: a folder of its own unless one is given.
         string? temporary = args.Contains("--data-dir") ? null : Directory.CreateTempSubdirectory("zorbint-screens-").FullName;
         try
@@ -73,7 +86,7 @@ public static class Program
             var gameArgs = temporary == null ? args[1..] : [.. args[1..], "--data-dir", temporary];
             var world = global::Zorbint.Program.Prepare(gameArgs, out var options, out int exitCode);
             if (world == null || options == null) return exitCode;
-            return Run(world, options, scenario);
+            return Run(world, options, scenario, noWindow);
         }
         finally
         {
@@ -81,7 +94,57 @@ public static class Program
         }
     }
 
-    static int Run(World world, HostOptions options, Scenario scenario)
+    /// <summary>The tool's own option: run the frames without a window and print <see cref="TopMenuLine"/> at the end.</summary>
+    public const string NoWindowOption = "--no-window";
+
+    static int Run(World world, HostOptions options, Scenario scenario, bool noWindow)
+    {
+        var scene = RegisterScene(world, scenario);
+        if (!noWindow && !options.Headless) return Engine.Raylib.WindowHost.Run(world, options, scene);
+        var host = new HeadlessHost(world) { Script = options.Input };
+        world.LoadScene(scene);
+        // Kept to the wall clock, as the window is: the ad stand-in and the servers answer in real time.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int frames = options.Frames ?? HostOptions.DefaultHeadlessFrames; host.FramesRun < frames;)
+        {
+            host.Step();
+            double ahead = host.FramesRun * host.FrameTime - wall.Elapsed.TotalSeconds;
+            if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+        if (Menus.PopupMenu is { ActiveSelf: true } && Menus.Menu?.PopupUIText is { } popupText)
+            Console.WriteLine("Screens: the popup says \"" + popupText.Value + "\"");
+        Console.WriteLine(TopMenuLine + (TopMenu(world) ?? "(none)"));
+        host.Finish();
+        return world.ExitCode;
+    }
+
+    const string FloatingTexts = "PlusesMenu";
+
+    /// <summary>The headless run's last line begins with this, followed by <see cref="TopMenu"/>.</summary>
+    public const string TopMenuLine = "Screens: top menu ";
+
+    /// <summary>
+    /// The name of the top-most open menu: the last shown child of the canvas root (the root draws its
+    /// children in order) that draws something: a clear fade is not a menu on screen, nor are the
+    /// floating texts over the field. Null when none is open.
+    /// </summary>
+    public static string? TopMenu(World world)
+    {
+        if (world.Find(Menus.UiRootName) is not { } ui) return null;
+        var children = ui.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.Name == FloatingTexts || child.GetComponent<Engine.UI.CanvasGroup>() is { Alpha: < 0.01f }) continue;
+            bool shows = child.GetComponent<Engine.UI.Image>() is { Color.A: >= 0.01f };
+            foreach (var part in child.Children) shows |= part.ActiveSelf;
+            if (shows) return child.Name;
+        }
+        return null;
+    }
+
+    /// <summary>Registers the scenario's scene (its scene with the scenario's runner) and gives its name.</summary>
+    public static string RegisterScene(World world, Scenario scenario)
     {
         const string sceneName = "ScreensMain";
         world.RegisterScene(sceneName, (w, s) =>
@@ -89,13 +152,21 @@ public static class Program
             (scenario.Scene ?? ((w2, s2) => Scenes.MainScene.Build(w2, s2)))(w, s);
             w.Create("Scenario").AddComponent(new ScenarioRunner(scenario));
         });
-        return Engine.Raylib.WindowHost.Run(world, options, sceneName);
+        return sceneName;
     }
+
+    /// <summary>The tutorial's steps there are.</summary>
+    const int TutorialSteps = 27;
 
     /// <summary>Waits for the game's fade-in, then plays the scenario on the menu component.</summary>
     sealed class ScenarioRunner(Scenario scenario) : Component
     {
-        protected override void OnFirstFrame() => StartTask(Run());
+        protected override void OnFirstFrame()
+        {
+            if (!scenario.Tutorial)
+                for (int i = 0; i < TutorialSteps; i++) Saver.Set(Game.TutorialKey(i), true);
+            StartTask(Run());
+        }
 
         IEnumerator Run()
         {
@@ -269,9 +340,18 @@ public static class Program
         Saver.Set("Currency", 120);
         Game.AddCash(new Super(0f));
         Game.AddCurrency(Curr.Diamonds, 0);
+        // A team bought up far beyond its week would finish the days, and so the week, while the pane is
+        // looked at: the day's bar is made long enough to keep the pane on screen.
+        game.ProgressRemaining = LongDay(game);
+        // The calendar's header shows the week and day set here.
+        yield return game.StartTask(game.NewSession(false));
+        game.ProgressRemaining = LongDay(game);
         game.PaneSelect(pane);
         yield return new WaitSeconds(1.2f);
     }
+
+    /// <summary>A practice day no team of a scenario finishes while it is looked at.</summary>
+    static Super LongDay(Game game) => game.PracticeLength() * new Super(1f, 30);
 
     /// <summary>The offense pane in week 2: the kicker and the first positions with their levels, gains and prices.</summary>
     static IEnumerator OffensePane(Menus menu) => TeamInWeek(2, Game.PaneOffense, 60);
@@ -313,6 +393,16 @@ public static class Program
         if (Menus.GameScript is not { } game) yield break;
         yield return TeamInWeek(3, Game.PaneOffense, 60);
         game.StartTask(game.ShowResume(600));
+    }
+
+    /// <summary>Back after ten minutes in the first week: the welcome-back screen, and the first tutorial step waiting until it closes.</summary>
+    static IEnumerator ResumeThenTutorial(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        game.StartTask(game.ShowResume(600));
+        yield return null;
+        yield return null;
+        game.Tutorial(0);
     }
 
     /// <summary>A first launch: the set-up has opened the name dialog on a generated name; the player types one.</summary>

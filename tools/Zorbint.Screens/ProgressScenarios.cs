@@ -20,6 +20,26 @@ static class ProgressScenarios
         game.ShowPlayer(qb);
     }
 
+    /// <summary>The card opened for the first time at level 60: tutorial step 24, then step 17 once it is closed.</summary>
+    public static IEnumerator TutorialOnTheCard(Menus menu)
+    {
+        // The steps of the weeks before are behind the player.
+        for (int i = 0; i < 27; i++)
+            if (i != 17 && i != 24) Saver.Set(Game.TutorialKey(i), true);
+        yield return PlayerCard(menu);
+    }
+
+    /// <summary>The card of a position below level 50: the statistics under their lock.</summary>
+    public static IEnumerator PlayerCardLocked(Menus menu)
+    {
+        if (Menus.GameScript is not { } game) yield break;
+        yield return Program.TeamInWeek(4, Game.PaneOffense, 60);
+        var qb = Game.vornData["quarterback"];
+        qb.owned = 20;
+        game.GeneratePlayer(qb);
+        game.ShowPlayer(qb);
+    }
+
     /// <summary>The candidates of a position whose player retired: seven for cash, one superstar for diamonds.</summary>
     public static IEnumerator Signing(Menus _)
     {

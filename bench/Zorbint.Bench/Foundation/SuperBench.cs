@@ -48,6 +48,64 @@ public class SuperBench
         return x;
     }
 
+    /// <summary>
+    /// A mantissa-and-exponent number the way such libraries usually keep one: a double mantissa in
+    /// [1, 10) and a long exponent. The multiply benchmark's yardstick, kept here so that it measures
+    /// the same shape of work on the same machine.
+    /// </summary>
+    public readonly struct DoubleMantissa(double mantissa, long exponent)
+    {
+        public readonly double Mantissa = mantissa;
+        public readonly long Exponent = exponent;
+
+        public static DoubleMantissa operator *(DoubleMantissa a, DoubleMantissa b)
+        {
+            double m = a.Mantissa * b.Mantissa;
+            long e = a.Exponent + b.Exponent;
+            if (Math.Abs(m) >= 10) { m *= 0.1; e++; }
+            return new DoubleMantissa(m, e);
+        }
+    }
+
+    DoubleMantissa ra = new(1.2345, 12), rgrowth = new(1.0001, 0);
+
+    [Benchmark(OperationsPerInvoke = Chain)]
+    public DoubleMantissa MultiplyReference()
+    {
+        var x = ra;
+        for (int i = 0; i < Chain; i++) x = x * rgrowth;
+        return x;
+    }
+
+    const int SumLength = 1024;
+    readonly Super[] terms = MakeTerms();
+    readonly double[] dterms = MakeTerms().Select(s => s.Base * Math.Pow(10, s.Tens)).ToArray();
+
+    // Amounts a few groups of digits apart, as a team's points are.
+    static Super[] MakeTerms()
+    {
+        var random = new Random(7);
+        var t = new Super[SumLength];
+        for (int i = 0; i < t.Length; i++) t[i] = new Super(1f + 8.99f * (float)random.NextDouble(), 6 + random.Next(6));
+        return t;
+    }
+
+    [Benchmark(OperationsPerInvoke = SumLength)]
+    public Super Sum()
+    {
+        Super x = default;
+        foreach (var t in terms) x += t;
+        return x;
+    }
+
+    [Benchmark(OperationsPerInvoke = SumLength)]
+    public double SumDouble()
+    {
+        double x = 0;
+        foreach (var t in dterms) x += t;
+        return x;
+    }
+
     /// <summary>Which side comes next depends on the last comparison.</summary>
     [Benchmark(OperationsPerInvoke = Chain)]
     public Super Compare()
@@ -79,6 +137,13 @@ public class SuperBench
         level = level >= 1000 ? 900 : level + 1;
         return Super.PowPlain(1.12f, level);
     }
+
+    /// <summary>One price far from any other: a small level, a big one, and the largest exponent there is.</summary>
+    [Benchmark]
+    [Arguments(10)]
+    [Arguments(1_000_000)]
+    [Arguments(int.MaxValue)]
+    public Super PowAt(int exponent) => Super.Pow(1.12f, exponent);
 
     [Benchmark]
     public double PowDouble()

@@ -158,14 +158,7 @@ internal sealed class DrawUi
         return canvas * MathF.Pow(2, MathF.Round(MathF.Log2(ratio) * 4) / 4);
     }
 
-    internal static TextSettings SettingsOf(UI.Text text, float layoutScale) => new(
-        text.FontSize * layoutScale,
-        (FaceStyle)(int)text.FontStyle, // the same four styles in the same order
-        (TextAlignment)(int)text.Alignment,
-        Rich: text.RichText,
-        Wrap: text.HorizontalOverflow == HorizontalOverflow.Wrap,
-        LineSpacing: text.LineSpacing,
-        Truncate: text.VerticalOverflow == VerticalOverflow.Truncate);
+    internal static TextSettings SettingsOf(UI.Text text, float layoutScale) => LabelSettings.Of(text, layoutScale);
 
     void DrawCaret(DrawContext context, InputField field, Label label, Color color)
     {

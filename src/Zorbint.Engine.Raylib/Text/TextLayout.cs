@@ -12,7 +12,9 @@ public enum TextAlignment
 
 /// <summary>
 /// How a text is laid out. <see cref="Size"/> is the em in pixels (the canvas scale already applied).
-/// With <see cref="Truncate"/> the lines that do not fit in the box's height are left out.
+/// With <see cref="Truncate"/> the lines that do not fit in the box's height are left out. A
+/// <see cref="MinSize"/> above 0 and below <see cref="Size"/> is best fit: the text is laid out at the
+/// largest em from <see cref="Size"/> down to <see cref="MinSize"/> at which it fits its box.
 /// </summary>
 public readonly record struct TextSettings(
     float Size,
@@ -21,7 +23,8 @@ public readonly record struct TextSettings(
     bool Rich = false,
     bool Wrap = true,
     float LineSpacing = 1f,
-    bool Truncate = false);
+    bool Truncate = false,
+    float MinSize = 0);
 
 /// <summary>
 /// One visible glyph: X and Baseline in pixels from the box's top-left, y down; Size is its face's
@@ -46,8 +49,10 @@ public sealed class TextLayout
     readonly int[] caretLine;
 
     TextLayout(PlacedGlyph[] glyphs, LayoutLine[] lines, float width, float height, float ascent, float lineHeight,
-        float[] caretX, int[] caretLine)
+        float[] caretX, int[] caretLine, bool fits = true, float size = 0)
     {
+        Fits = fits;
+        Size = size;
         Glyphs = glyphs;
         Lines = lines;
         Width = width;
@@ -66,8 +71,16 @@ public sealed class TextLayout
     /// <summary>Baseline below a line's top, and a line's natural height, of the primary face.</summary>
     public float Ascent { get; }
     public float LineHeight { get; }
+    /// <summary>
+    /// The whole text shows inside the box: no line left out, no word broken between its letters, no
+    /// line wider or block taller than the box.
+    /// </summary>
+    public bool Fits { get; }
+    /// <summary>The em the text was laid out at (below the asked size after a best fit).</summary>
+    public float Size { get; }
 
     public static readonly TextLayout Empty = new([], [], 0, 0, 0, 0, [], []);
+    static readonly TextLayout NoRoom = new([], [], 0, 0, 0, 0, [], [], fits: false);
 
     /// <summary>The size a text needs on one line per paragraph (no wrapping).</summary>
     public static Vector2 Measure(FontFaces faces, RichText text, TextSettings settings)
@@ -83,26 +96,43 @@ public sealed class TextLayout
     /// </summary>
     public static TextLayout Build(FontFaces faces, RichText text, TextSettings settings, float boxWidth, float boxHeight)
     {
+        if (settings.MinSize > 0 && settings.MinSize < settings.Size && float.IsFinite(settings.Size))
+        {
+            // Each try is some 5% smaller; only a changed text or box lays out again, so the search is rare.
+            var one = settings with { MinSize = 0 };
+            for (float size = settings.Size; ; size = MathF.Max(settings.MinSize, size * 0.95f))
+            {
+                var layout = Build(faces, text, one with { Size = size }, boxWidth, boxHeight);
+                if (layout.Fits || size <= settings.MinSize) return layout;
+            }
+        }
         float em = float.IsFinite(settings.Size) ? Math.Clamp(settings.Size, 1f, 1024f) : 1f;
         int primary = faces.PrimaryFace(settings.Style);
         if (primary < 0 || text.Plain.Length == 0) return Empty;
 
         var items = Shape(faces, text, settings.Style, em);
         bool wrap = settings.Wrap && boxWidth > 0 && !float.IsInfinity(boxWidth);
-        var lineRanges = BreakLines(items, wrap ? boxWidth : float.PositiveInfinity);
+        var lineRanges = BreakLines(items, wrap ? boxWidth : float.PositiveInfinity, out bool brokeWord);
 
         var (natural, lineHeight, ascent) = LineMetrics(faces, settings, em, primary);
+        bool fits = !brokeWord;
         if (settings.Truncate && boxHeight > 0)
         {
             // Only whole lines that fit show (a little slack for rounding).
             int fit = 0;
             while (fit < lineRanges.Count && fit * lineHeight + natural <= boxHeight + natural * 0.01f) fit++;
-            if (fit == 0) return Empty;
-            if (fit < lineRanges.Count) lineRanges.RemoveRange(fit, lineRanges.Count - fit);
+            if (fit == 0) return NoRoom;
+            if (fit < lineRanges.Count)
+            {
+                lineRanges.RemoveRange(fit, lineRanges.Count - fit);
+                fits = false;
+            }
         }
         float blockHeight = lineRanges.Count == 0 ? 0 : (lineRanges.Count - 1) * lineHeight + natural;
         float widest = 0;
         foreach (var (_, _, w) in lineRanges) widest = MathF.Max(widest, w);
+        if (boxWidth > 0 && float.IsFinite(boxWidth) && widest > boxWidth * (1 + 1e-4f) + 0.01f) fits = false;
+        if (boxHeight > 0 && blockHeight > boxHeight + natural * 0.01f) fits = false;
 
         float boxW = float.IsInfinity(boxWidth) || !(boxWidth > 0) ? widest : boxWidth;
         float boxH = boxHeight > 0 ? boxHeight : blockHeight;
@@ -143,7 +173,7 @@ public sealed class TextLayout
             if (i == 0) { stopX[0] = lines.Length > 0 ? lines[0].X : 0; stopLine[0] = 0; }
             else { stopX[i] = stopX[i - 1]; stopLine[i] = stopLine[i - 1]; }
         }
-        return new TextLayout(glyphs.ToArray(), lines, widest, blockHeight, ascent, natural, stopX, stopLine);
+        return new TextLayout(glyphs.ToArray(), lines, widest, blockHeight, ascent, natural, stopX, stopLine, fits, em);
     }
 
     /// <summary>
@@ -235,9 +265,13 @@ public sealed class TextLayout
         return items;
     }
 
-    /// <summary>Greedy line breaking: (first item, end item, width without trailing spaces) per line.</summary>
-    static List<(int Start, int End, float Width)> BreakLines(List<Item> items, float maxWidth)
+    /// <summary>
+    /// Greedy line breaking: (first item, end item, width without trailing spaces) per line;
+    /// <paramref name="brokeWord"/> says a word had to break between its letters.
+    /// </summary>
+    static List<(int Start, int End, float Width)> BreakLines(List<Item> items, float maxWidth, out bool brokeWord)
     {
+        brokeWord = false;
         var lines = new List<(int, int, float)>();
         // A box sized from a measurement of the same text must not wrap it over float rounding.
         float limit = maxWidth * (1 + 1e-4f) + 0.01f;
@@ -259,6 +293,7 @@ public sealed class TextLayout
             if (!it.Space && x + it.Advance > limit && i > start)
             {
                 int cut = lastBreak > start ? lastBreak : i;
+                if (cut == i && !CanBreakBefore(items[i - 1], it) && !items[i - 1].Space) brokeWord = true;
                 lines.Add((start, cut, TrimmedWidth(items, start, cut)));
                 start = cut;
                 while (start < i && items[start].Space) start++;

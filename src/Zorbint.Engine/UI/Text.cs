@@ -55,6 +55,8 @@ public class Text : Graphic, ILayoutElement
     float lineSpacing = 1f;
     HorizontalOverflow horizontalOverflow;
     VerticalOverflow verticalOverflow;
+    bool bestFit;
+    int minFontSize = 10;
 
     // Derived from the text, rebuilt only when it changes.
     string? plain;
@@ -142,6 +144,24 @@ public class Text : Graphic, ILayoutElement
     {
         get => verticalOverflow;
         set { verticalOverflow = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>
+    /// The host draws the text at the largest size from <see cref="FontSize"/> down to
+    /// <see cref="MinFontSize"/> at which the whole of it fits its rectangle (wrapped when it wraps),
+    /// so a longer translation shrinks instead of being cut.
+    /// </summary>
+    public bool BestFit
+    {
+        get => bestFit;
+        set { bestFit = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>The smallest size a best fit goes down to.</summary>
+    public int MinFontSize
+    {
+        get => minFontSize;
+        set { minFontSize = Math.Max(1, value); SetVerticesDirty(); }
     }
 
     /// <summary>The text as shown: without its tags when rich text is on, the text itself when off.</summary>

@@ -106,8 +106,15 @@ public partial class Game
         Super.Pow(Menus.Tune("TuneCostGrowth") * Menus.Tune("TuneStatUpgradeScalar"), TotalStatUpgrades)
         * (1f + (Level - 40) * 0.01f);
 
-    /// <summary>The cash covers the price (decision: a purchase never overdraws).</summary>
-    static bool CashCovers(Super price) => price <= Saver.GetSuper("Cash");
+    /// <summary>
+    /// The cash covers the price: a purchase never overdraws, and a price at or below 0 (a hostile
+    /// tune, a damaged statistic) buys nothing, since paying it would add cash. The mantissa's sign is
+    /// the test, as a zero with a large exponent compares above 0.
+    /// </summary>
+    static bool CashCovers(Super price) => price.Base > 0f && price <= Saver.GetSuper("Cash");
+
+    /// <summary>The diamonds cover the price, which must be at least one (as <see cref="CashCovers"/>).</summary>
+    internal static bool DiamondsCover(int price) => price > 0 && price <= GetCurrency(Curr.Diamonds);
 
     // ---- the burst ----
 

@@ -196,7 +196,7 @@ public partial class Game
     /// <summary>Takes <paramref name="price"/> diamonds when the balance covers it; false (and nothing taken) when not.</summary>
     static bool PayDiamonds(int price)
     {
-        if (price < 0 || GetCurrency(Curr.Diamonds) < price) return false;
+        if (!DiamondsCover(price)) return false;
         AddCurrency(Curr.Diamonds, -price);
         return true;
     }

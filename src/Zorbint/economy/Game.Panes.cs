@@ -58,7 +58,7 @@ public partial class Game
         foreach (var icon in TabIcons) SetAlpha(icon, 1f);
         ActivePane = Name;
 
-        if (mayShowAd && !SessionTransitioning && !InGame && !OpponentFound && Name != PaneStore && Saver.GetInt(SeasonPracticeKey) <= 4)
+        if (mayShowAd && !SessionTransitioning && !InGame && !OpponentFound && Name != PaneStore && SeasonDay() <= 4)
             RunInterstitial();
 
         switch (Name)

@@ -163,7 +163,7 @@ public partial class Game
     /// <summary>The balance covers candidate i's price (diamonds for the superstar, cash for the others).</summary>
     public bool CanPaySign(VornObj Obj, int i) =>
         IsSuperstarCandidate(Obj, i)
-            ? i < SignNameDiamondCosts.Length && SignNameDiamondCosts[i] <= GetCurrency(Curr.Diamonds)
+            ? i < SignNameDiamondCosts.Length && DiamondsCover(SignNameDiamondCosts[i])
             : i < SignNameCosts.Length && CashCovers(SignNameCosts[i]);
 
     /// <summary>

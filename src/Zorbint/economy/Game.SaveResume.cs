@@ -135,6 +135,8 @@ public partial class Game
     public IEnumerator ShowResume(int Te)
     {
         yield return null;
+        // One dialog at a time: a popup or the name dialog on screen goes first.
+        while (Menus.PopupMenu is { ActiveSelf: true } || Menus.LoginMenu is { ActiveInHierarchy: true }) yield return null;
         if (StartingGame || InGame) yield break;
         var cash = ResumeCash(Te);
         ShowResumeScreen("+" + cash.ToString(), Settings.Language == "English");

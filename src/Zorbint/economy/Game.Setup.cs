@@ -63,6 +63,8 @@ public partial class Game
 
         Menu = GetComponent<Menus>();
         TheGame = this;
+        // The welcome-back screen is a dialog: a popup asked for meanwhile waits until it closes.
+        if (ResumeMenu != null) Menu?.Dialogs.Add(ResumeMenu);
         SetupNameLists();
         if (Settings.Language == "Japanese") DefenseHeaderTitle.FontSize = 26;
         if (Settings.Quality <= 4)

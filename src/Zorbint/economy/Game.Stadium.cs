@@ -72,7 +72,7 @@ public partial class Game
             if (!BallOwned(j))
             {
                 int price = BallCost(j);
-                if (price > GetCurrency(Curr.Diamonds)) return;
+                if (!DiamondsCover(price)) return;
                 UpgradeSound?.Play();
                 Saver.Set(BallOwnedKey(j), true);
                 AddCurrency(Curr.Diamonds, -price);

@@ -80,7 +80,7 @@ public partial class Game
         else TickAchievements();
         StartCheckAsyncRaid(false);
 
-        int day = Saver.GetInt(SeasonPracticeKey);
+        int day = SeasonDay();
         if (!SessionTransitioning && !OpponentFound && vornData.TryGetValue("quarterback", out var quarterback) && quarterback.owned >= 1
             && (Saver.GetBoolean(SeenThisGameKey) && day == 6 || day == 7))
             StartDropCash();

@@ -96,6 +96,59 @@ public partial class Game
         return count;
     }
 
+    // Per play, the furthest state its current use has reached, and the use it belongs to.
+    PlayState[] reachedStates = [];
+    DateTime[] reachedUses = [];
+
+    /// <summary>
+    /// Play i's elapsed seconds as the state may read them: for one use the state only moves forward
+    /// (running, cooling, ready). A clock moved back (a negative elapsed time, or a resync that would
+    /// bring a cooled play back to running) makes the play cool from now: its use is dated to just past
+    /// its running time, so its boost never runs again for a time the clock only seemed to give.
+    /// A ready play stays ready.
+    /// </summary>
+    int ForwardElapsed(int i, int e)
+    {
+        if (reachedStates.Length != PlayCount)
+        {
+            reachedStates = new PlayState[PlayCount];
+            reachedUses = new DateTime[PlayCount];
+        }
+        PlayState? natural = e < 0 ? null : StateOf(i, e);
+        var state = natural ?? PlayState.Cooling;
+        if (reachedUses[i] == SkillDates[i] && Rank(state) < Rank(reachedStates[i])) state = reachedStates[i];
+        if (natural != state)
+        {
+            bool ready = state == PlayState.Ready;
+            if (!Remotes.ServerTimeSynced)
+            {
+                // Before the first synchronisation "now" is the device's clock, which the server's time
+                // may soon correct: the play reads as its state says, and its stored use stays.
+                e = ready ? int.MaxValue : SkillDurations[i] + 1;
+            }
+            else
+            {
+                // Date the use again so that the stored date reads as the state now: a ready play as
+                // long ready, a cooling one as just past its running time.
+                var now = Remotes.ServerTime();
+                var running = TimeSpan.FromSeconds(SkillDurations[i] + 1.0);
+                if (!ready || SkillDates[i] != Saver.DefaultDate)
+                {
+                    SetSkillUseDate(i, ready || now - DateTime.MinValue <= running ? PlayReadyDate : Saver.DateText(now - running));
+                    SkillDates[i] = ReadUseDate(i);
+                    Log.Warning("Play " + i.ToString(CultureInfo.InvariantCulture) + ": the clock went back; the play is "
+                        + (ready ? "ready" : "cooling") + " from now");
+                }
+                e = ready ? int.MaxValue : WholeSecondsBetween(SkillDates[i], now);
+            }
+        }
+        reachedUses[i] = SkillDates[i];
+        reachedStates[i] = state;
+        return e;
+
+        static int Rank(PlayState s) => s switch { PlayState.Running => 0, PlayState.Cooling => 1, _ => 2 };
+    }
+
     bool[] lockedCache = [];
     bool[] readyCache = [];
 
@@ -122,8 +175,7 @@ public partial class Game
         for (int i = 0; i < count; i++)
         {
             if (i == 6 && Saver.GetBoolean(DoublerKey)) SetSkillUseDate(6, ServerNowText());
-            int e = PlayElapsed(i);
-            if (e < 0 && Remotes.ServerTimeSynced) SetSkillUseDate(i, ServerNowText());
+            int e = ForwardElapsed(i, PlayElapsed(i));
             SkillActive[i] = false;
             SetActive(At(SkillRowDescriptions, i), true);
             SetActive(At(SkillRowTimeCanvases, i), true);
@@ -328,7 +380,7 @@ public partial class Game
                 AddKickPoints(true);
                 if (++KicksSinceCash >= 6)
                 {
-                    if (Saver.GetBoolean("SeenThisGame") && Saver.GetInt("SeasonPractice") == 6) StartDropCash();
+                    if (Saver.GetBoolean("SeenThisGame") && SeasonDay() == 6) StartDropCash();
                     KicksSinceCash = 0;
                 }
             }

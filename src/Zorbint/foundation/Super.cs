@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Zorbint;
 
@@ -18,21 +19,46 @@ public readonly partial struct Super : IEquatable<Super>
     public static readonly Super Infinity = new(1f, int.MaxValue, asIs: true);
 
     /// <summary>Builds and normalises: 1 ≤ |Base| &lt; 10 unless the exponent would drop below -1 or the value is zero.</summary>
+    /// <remarks>
+    /// Nearly every result of the arithmetic is already normalised, or one step of 0.1 away from it (a
+    /// product of two mantissas); those two cases are decided here, inline, and give the same bits as the
+    /// loops would. Everything else (zero, NaN, infinities, several steps) goes to the loops.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Super(float Base, int Tens)
     {
-        if (float.IsNaN(Base) || float.IsPositiveInfinity(Base))
+        // The bits of a positive float order as the floats do: one unsigned comparison tests 1 ≤ |Base| < 10
+        // (NaN lies above every number, so it fails it).
+        uint magnitude = (uint)BitConverter.SingleToInt32Bits(Base) & 0x7FFFFFFFu;
+        if (magnitude - OneBits < TenBits - OneBits)
         {
-            // An infinite mantissa would never leave the first loop.
-            this.Base = 1f;
-            this.Tens = int.MaxValue;
+            this.Base = Base;
+            this.Tens = Tens;
             return;
         }
-        if (float.IsNegativeInfinity(Base))
+        if (magnitude - TenBits < HundredBits - TenBits && Tens != int.MaxValue)
         {
-            this.Base = -1f;
-            this.Tens = int.MaxValue;
-            return;
+            // At least 10 × 0.1f, which rounds to 1: the second loop never runs after one step.
+            float step = Base * 0.1f;
+            if (MathF.Abs(step) < 10f)
+            {
+                this.Base = step;
+                this.Tens = Tens + 1;
+                return;
+            }
         }
+        this = Normalised(Base, Tens);
+    }
+
+    const uint OneBits = 0x3F800000u, TenBits = 0x41200000u, HundredBits = 0x42C80000u;
+
+    /// <summary>The normalisation's loops, for what the inline cases leave.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Super Normalised(float Base, int Tens)
+    {
+        // An infinite mantissa would never leave the first loop.
+        if (float.IsNaN(Base) || float.IsPositiveInfinity(Base)) return Infinity;
+        if (float.IsNegativeInfinity(Base)) return new Super(-1f, int.MaxValue, asIs: true);
         while (MathF.Abs(Base) >= 10f)
         {
             if (Tens != int.MaxValue) Tens++;
@@ -43,8 +69,7 @@ public readonly partial struct Super : IEquatable<Super>
             Base *= 10f;
             Tens--;
         }
-        this.Base = Base;
-        this.Tens = Tens;
+        return new Super(Base, Tens, asIs: true);
     }
 
     /// <summary>A plain float: +infinity (and NaN) give <see cref="Infinity"/>, anything else Super(f, 0).</summary>
@@ -74,7 +99,7 @@ public readonly partial struct Super : IEquatable<Super>
     public static Super operator -(Super a, float b) => Combine(a, new Super(b), subtract: true);
     public static Super operator -(float a, Super b) => Combine(new Super(a), b, subtract: true);
 
-    public static Super operator *(Super a, Super b) => new(a.Base * b.Base, AddTens(a.Tens, b.Tens));
+    public static Super operator *(Super a, Super b) => new(a.Base * b.Base, SumOfTens(a.Tens, b.Tens));
     public static Super operator *(Super a, float b) => a * new Super(b);
     public static Super operator *(float a, Super b) => new Super(a) * b;
     public static Super operator /(Super a, Super b) => new(a.Base / b.Base, AddTens(a.Tens, -(long)b.Tens));
@@ -89,18 +114,49 @@ public readonly partial struct Super : IEquatable<Super>
     /// are scaled to the larger exponent and combined as floats. Only exponents are looked at, so a
     /// zero with a large exponent swallows a smaller operand.
     /// </summary>
+    /// <remarks>
+    /// The operand at the larger exponent is scaled by 10^0, a division that changes no bit, so only the
+    /// other one is divided; a subtraction adds the negated right operand, which rounds alike.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Super Combine(Super a, Super b, bool subtract)
     {
+        float y = subtract ? -b.Base : b.Base;
         long gap = (long)a.Tens - b.Tens;
-        if (gap > 8) return new Super(a.Base, a.Tens);
-        if (gap < -8) return new Super(subtract ? -b.Base : b.Base, b.Tens);
-        int t = gap >= 0 ? a.Tens : b.Tens;
-        float x = a.Base / GapScale[t - a.Tens];
-        float y = b.Base / GapScale[t - b.Tens];
-        return new Super(subtract ? x - y : x + y, t);
+        if (gap == 0) return new Super(a.Base + y, a.Tens);
+        if (gap > 0)
+            return gap > 8 ? new Super(a.Base, a.Tens) : new Super(a.Base + DownByTens(y, (int)gap), a.Tens);
+        return gap < -8 ? new Super(y, b.Tens) : new Super(DownByTens(a.Base, (int)-gap) + y, b.Tens);
+    }
+
+    /// <summary>Reciprocals of <see cref="GapScale"/> in double precision.</summary>
+    static readonly double[] GapInverse = [1, 1e-1, 1e-2, 1e-3, 1e-4, 1e-5, 1e-6, 1e-7, 1e-8];
+
+    /// <summary>
+    /// m / 10^k in single precision, k from 1 to 8. Where the quotient is a normal float, the double
+    /// product with the reciprocal rounds to the same float: its error (below 2^-51 of the value) is far
+    /// smaller than the distance of any such quotient from a rounding boundary (above 2^-45 of it, as
+    /// m has 24 bits and 10^k at most 27), and a product has a much shorter latency than a division.
+    /// Tiny mantissas, whose quotients may fall exactly halfway between subnormals, are divided.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float DownByTens(float m, int k) =>
+        MathF.Abs(m) >= 1e-29f ? (float)(m * GapInverse[k]) : m / GapScale[k];
+
+    /// <summary>
+    /// The sum of two exponents, saturated: added as ints, with the overflow found from the signs, so
+    /// that the exponent's chain through a run of products is one addition long.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int SumOfTens(int a, int b)
+    {
+        int sum = unchecked(a + b);
+        if (((a ^ sum) & (b ^ sum)) < 0) return a < 0 ? int.MinValue : int.MaxValue;
+        return sum;
     }
 
     /// <summary>Exponent arithmetic saturates instead of wrapping.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int AddTens(long a, long b)
     {
         long sum = a + b;

@@ -5,9 +5,11 @@ using Zorbint.Engine.UI;
 namespace Zorbint;
 
 /// <summary>
-/// The one modal popup: a head line and a text, closed by a tap anywhere on it (one button: the whole
-/// popup is its exit button) or by one of two labelled buttons. Every showing replaces what the popup
-/// showed before, handlers included, so an old callback is never called once a new popup is up.
+/// The one modal popup: a head line and a text, closed by its one labelled button ("OK" unless the
+/// caller names it) or by one of two labelled buttons. It is one object, so it shows one popup at a
+/// time: a popup asked for while it, the name dialog, an ad or another registered dialog is up waits in
+/// line and shows once they have closed, in the order asked. Showing replaces what the popup showed
+/// before, handlers included, so an old callback is never called once a new popup is up.
 /// </summary>
 public partial class Menus
 {
@@ -27,8 +29,9 @@ public partial class Menus
     public Button? PopupButton2;
     public Text? PopupButton1Text;
     public Text? PopupButton2Text;
-    /// <summary>The button on the popup's root: in a one-button popup the whole popup is this button.</summary>
+    /// <summary>The one-button popup's button, which closes it (a scene without it closes on a tap on the popup).</summary>
     public Button? PopupExitButton;
+    public Text? PopupExitText;
     public Image? PopupButtonIcon;
     public Text? PopupUIText;
     /// <summary>Absent when the scene's popup has no head line; head and text are then joined in the body.</summary>
@@ -48,7 +51,8 @@ public partial class Menus
             Log.Error("The scene has no popup \"UI/Popup\"; popups will not show");
             return;
         }
-        PopupExitButton = popup.GetComponent<Button>();
+        PopupExitButton = popup.Find("PopupButtons/PopupOne")?.GetComponent<Button>() ?? popup.GetComponent<Button>();
+        PopupExitText = popup.Find("PopupButtons/PopupOne/PopupOneText")?.GetComponent<Text>();
         PopupButton1 = popup.Find("PopupButtons/PopupTwo1")?.GetComponent<Button>();
         PopupButton2 = popup.Find("PopupButtons/PopupTwo2")?.GetComponent<Button>();
         PopupButton1Text = popup.Find("PopupButtons/PopupTwo1/PopupButton1Text")?.GetComponent<Text>();
@@ -68,10 +72,51 @@ public partial class Menus
         return false;
     }
 
-    /// <summary>The one-button popup: a tap anywhere on it closes it, then the callback runs.</summary>
-    void PopupOneButton(string TheHead, string TheText, VoidCallback? Callback, float Delay)
+    /// <summary>Popups asked for while the popup or another dialog was up, oldest first.</summary>
+    readonly Queue<Action> waitingPopups = new();
+
+    /// <summary>Other screens that take the player's whole attention; a popup waits while one is shown.</summary>
+    public readonly List<SceneObject> Dialogs = [];
+
+    /// <summary>The number of popups waiting their turn.</summary>
+    public int PopupsWaiting => waitingPopups.Count;
+
+    /// <summary>True while the popup, the name dialog, an ad or a registered dialog is on screen.</summary>
+    public bool DialogShown
+    {
+        get
+        {
+            if (PopupMenu is { ActiveSelf: true, IsDestroyed: false } || LoginMenu is { ActiveInHierarchy: true, IsDestroyed: false }
+                || AdPlaceholder is { ActiveSelf: true, IsDestroyed: false })
+                return true;
+            foreach (var dialog in Dialogs)
+                if (dialog is { ActiveInHierarchy: true, IsDestroyed: false }) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Shows the popup now when nothing is in its way and none waits before it; otherwise it waits its turn.</summary>
+    void ShowOrWait(Action show)
+    {
+        if (waitingPopups.Count == 0 && !DialogShown) show();
+        else waitingPopups.Enqueue(show);
+    }
+
+    /// <summary>Each frame: the next waiting popup once the screen is clear.</summary>
+    void ShowWaitingPopup()
+    {
+        if (waitingPopups.Count > 0 && !DialogShown) waitingPopups.Dequeue()();
+    }
+
+    /// <summary>The one-button popup: its button closes it, then the callback runs. Null label: "OK".</summary>
+    void PopupOneButton(string TheHead, string TheText, VoidCallback? Callback, float Delay, string? Label = null)
     {
         if (!PopupReady()) return;
+        ShowOrWait(() => ShowOneButton(TheHead, TheText, Callback, Delay, Label));
+    }
+
+    void ShowOneButton(string TheHead, string TheText, VoidCallback? Callback, float Delay, string? Label)
+    {
         if (World.Services.Device.IsDebug) Delay = 0;
         PopupButtonIcon?.Owner.SetActive(false);
         // Only handlers added by code go (the registration's broadcast among them); the scene's stay.
@@ -85,6 +130,8 @@ public partial class Menus
         PopupMenu!.SetActive(true);
         PopupButton1!.Owner.SetActive(false);
         PopupButton2!.Owner.SetActive(false);
+        if (PopupExitButton.Owner != PopupMenu) PopupExitButton.Owner.SetActive(true);
+        if (PopupExitText != null) PopupExitText.Value = (Label ?? Loc.L("OK")).ToUpperInvariant();
         StopTask(PopupExitDelaySingleTask);
         StartTask(PopupExitDelaySingleTask, PopupExitDelaySingle(Delay));
         ShowPopupTexts(TheHead, TheText);
@@ -94,6 +141,11 @@ public partial class Menus
     void PopupTwoButtons(string TheHead, string TheText, string Button0, string Button1, Sprite? Img, ChoiceCallback? Callback, float Delay)
     {
         if (!PopupReady()) return;
+        ShowOrWait(() => ShowTwoButtons(TheHead, TheText, Button0, Button1, Img, Callback, Delay));
+    }
+
+    void ShowTwoButtons(string TheHead, string TheText, string Button0, string Button1, Sprite? Img, ChoiceCallback? Callback, float Delay)
+    {
         if (PopupButtonIcon != null)
         {
             PopupButtonIcon.Owner.SetActive(Img != null);
@@ -108,6 +160,7 @@ public partial class Menus
         PopupMenu!.SetActive(true);
         // The background stays locked until the next one-button popup unlocks it.
         PopupExitButton!.Interactable = false;
+        if (PopupExitButton.Owner != PopupMenu) PopupExitButton.Owner.SetActive(false);
         StopTask(PopupExitDelaySingleTask);
         first.Owner.SetActive(true);
         second.Owner.SetActive(true);

@@ -85,7 +85,7 @@ public partial class Game
         BindPracticeBoxes();
         StepCalendar(Progress);
 
-        int day = Saver.GetInt(SeasonPracticeKey);
+        int day = SeasonDay();
         bool seen = Saver.GetBoolean(SeenThisGameKey);
         if (day != MatchDay)
         {
@@ -102,7 +102,7 @@ public partial class Game
         FirstLoad = false;
         Saver.Save();
 
-        ShowWeekDots(Saver.GetInt(SeasonWeekKey) - 1);
+        ShowWeekDots(SeasonWeek() - 1);
         ShowSeasonHeader(SeasonHeaderText());
 
         // The boxes slide up by one day: the old day's box fades out, then all move (half a second each).
@@ -152,7 +152,7 @@ public partial class Game
     /// </summary>
     void StepCalendar(bool progress)
     {
-        int day = Saver.GetInt(SeasonPracticeKey);
+        int day = SeasonDay();
         if (progress)
         {
             Saver.Set(SeasonPracticeKey, ++day);
@@ -161,13 +161,13 @@ public partial class Game
         if (day == MatchDay && !progress) Saver.Set(SeasonPracticeKey, day = PracticeDaysPerWeek);
         if (day <= MatchDay) return;
 
-        int week = Saver.GetInt(SeasonWeekKey) + 1;
+        int week = SeasonWeek() + 1;
         OfferLevel("quarterback", "qbLevel");
         OfferLevel("kicker", "kLevel");
         if (week == WeeksInYear + 1)
         {
             week = 1;
-            Saver.Set(SeasonYearKey, Saver.GetInt(SeasonYearKey) + 1);
+            Saver.Set(SeasonYearKey, SeasonYear() + 1);
         }
         Saver.Set(SeasonWeekKey, week);
         Saver.Set(SeasonPracticeKey, 1);
@@ -189,12 +189,12 @@ public partial class Game
 
     /// <summary>The score panel's header: the week and the season's year, e.g. "WEEK 3, 2016".</summary>
     public string SeasonHeaderText() =>
-        Upper("Week") + " " + Saver.GetInt(SeasonWeekKey).ToString(CultureInfo.InvariantCulture) + ", "
-        + (Saver.GetInt(SeasonYearKey) + FirstSeasonYear).ToString(CultureInfo.InvariantCulture);
+        Upper("Week") + " " + SeasonWeek().ToString(CultureInfo.InvariantCulture) + ", "
+        + (SeasonYear() + FirstSeasonYear).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The practice day's text, e.g. "TRAINING 4/6".</summary>
     public string PracticeSessionText() =>
-        Upper("Training") + " " + Saver.GetInt(SeasonPracticeKey).ToString(CultureInfo.InvariantCulture) + "/"
+        Upper("Training") + " " + SeasonDay().ToString(CultureInfo.InvariantCulture) + "/"
         + PracticeDaysPerWeek.ToString(CultureInfo.InvariantCulture);
 
     static string Upper(string key) => Loc.L(key).ToUpperInvariant();

@@ -50,7 +50,7 @@ public partial class Game
             BallsKicked[BallIndex] = true;
             if (KicksSinceCash >= KicksPerCashDrop)
             {
-                int day = Saver.GetInt(SeasonPracticeKey);
+                int day = SeasonDay();
                 if ((Saver.GetBoolean(SeenThisGameKey) && day == PracticeDaysPerWeek) || day == MatchDay) StartDropCash();
                 KicksSinceCash = 0;
             }

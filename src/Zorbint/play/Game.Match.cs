@@ -86,7 +86,7 @@ public partial class Game
         if (!hasCrew && TotalWeek() + 1 >= CrewAllowedWeek && ScoreYou > ScoreOpp) Tutorial(13);
 
         var outcome = MatchRules.Outcome(ScoreYou, ScoreOpp);
-        int week = Saver.GetInt(SeasonWeekKey);
+        int week = SeasonWeek();
         LastPayout = MatchRules.Payout(outcome, IsRaid, week, WeeksInYear, PlayoffWeeks, hasCrew);
         bool offer = ShowResult(outcome, IsRaid);
         ShowPayouts(LastPayout);
@@ -264,7 +264,7 @@ public partial class Game
         Tutorial(19);
         Saver.Set(TotalChampionshipsKey, Saver.GetInt(TotalChampionshipsKey) + 1);
         ChampionMenu.SetActive(true);
-        ChampionTitleFirstLine.Value = MatchRules.ChampionTitle(Saver.GetInt(SeasonYearKey), Settings.Language == "English");
+        ChampionTitleFirstLine.Value = MatchRules.ChampionTitle(SeasonYear(), Settings.Language == "English");
 
         var random = World.Random;
         RetiredPlayers = MatchRules.AgeAndRetire(offenseData.Where(o => o.id != "kicker").Concat(defenseData), random.Range);

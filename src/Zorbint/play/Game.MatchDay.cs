@@ -38,7 +38,7 @@ public partial class Game
     /// </summary>
     IEnumerator EnterMatchDay()
     {
-        StartTaskByName("FlashDot", Saver.GetInt(SeasonWeekKey) - 1);
+        StartTaskByName("FlashDot", SeasonWeek() - 1);
         if (MusicSource != null) Menus.Menu?.FadeAudio(MusicSource, 0f, 0.2f);
         Saver.Set(SeenThisGameKey, true);
         Saver.Save();
@@ -56,7 +56,7 @@ public partial class Game
         if (TotalWeek() + 1 >= DefenseAllowedWeek) Tutorial(Saver.GetBoolean("SeenTutorial22") ? 25 : 22);
         while (IsShown(Menus.PopupMenu)) yield return null;
 
-        ShowVersusSearch(Saver.GetInt(SeasonWeekKey));
+        ShowVersusSearch(SeasonWeek());
         var search = new OpponentSearchCounter(World.Random);
         ShowSearchCount(search);
         IEnumerator call = SendFindOpponent();

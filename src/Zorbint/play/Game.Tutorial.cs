@@ -61,7 +61,7 @@ public partial class Game
         Saver.Save();
     }
 
-    static string? TutorialText(int Index)
+    internal static string? TutorialText(int Index)
     {
         if (Index == 16)
         {

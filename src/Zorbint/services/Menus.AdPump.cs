@@ -18,6 +18,7 @@ public partial class Menus
     {
         PumpAdEvents();
         UpdateAdPlaceholder();
+        ShowWaitingPopup();
     }
 
     /// <summary>Reads and clears one event flag.</summary>
@@ -73,8 +74,9 @@ public partial class Menus
             StartTaskByName(nameof(ClosedRewardedVideo));
         }
 
-        // The house ad's flags stay set: it is shown while the SDK calls it loaded (a shown ad no longer is).
-        if (Volatile.Read(ref HouseLoaded) && HouseInterstitial is { IsLoaded: true } house) house.Show();
+        // The house ad's flags stay set: it is shown while the SDK calls it loaded (a shown ad no longer is),
+        // once no dialog is up, so it never covers the name dialog or a popup.
+        if (Volatile.Read(ref HouseLoaded) && HouseInterstitial is { IsLoaded: true } house && !DialogShown) house.Show();
         if (Volatile.Read(ref HouseClosed) && HouseInterstitial != null)
         {
             HouseInterstitial.Destroy();

@@ -76,6 +76,80 @@ public class BuyingTests : GameWorldTest
         Assert.Equal(0, Saver.GetInt(Game.TotalStatUpgradesKey));
     }
 
+    /// <summary>Every purchase path at a price of 0 or below, made by a hostile tune or a damaged value.</summary>
+    [Theory]
+    [InlineData("level", "TuneCostGrowth", -2f)]
+    [InlineData("level", "TuneCostGrowth", 0f)]
+    [InlineData("level", "TuneCostGrowth", -1e30f)]
+    [InlineData("stat", "TuneStatUpgradeScalar", -1f)]
+    [InlineData("stat", "TuneStatUpgradeScalar", 0f)]
+    [InlineData("stat at rating -100", "", 0f)]
+    [InlineData("player", "", -341f)]
+    [InlineData("player", "", 0f)]
+    [InlineData("stadium", "TuneStadiumCostScalar", -10000f)]
+    [InlineData("stadium", "TuneStadiumCostScalar", 0f)]
+    [InlineData("ball", "BallCostGrowthScalar", 0f)]
+    [InlineData("store cash", "TuneStoreCashDiamondsRequired", -100f)]
+    [InlineData("store cash", "TuneStoreCashDiamondsRequired", 0f)]
+    [InlineData("store doubler", "TuneStoreDoublerDiamondsRequired", -2500f)]
+    [InlineData("store doubler", "TuneStoreDoublerDiamondsRequired", 0f)]
+    [InlineData("plays refresh", "TuneStoreRefreshDiamondsRequiredFixed", -10f)]
+    [InlineData("plays refresh", "TuneStoreRefreshDiamondsRequiredFixed", 0f)]
+    public void A_price_at_or_below_0_buys_nothing(string path, string tune, float value)
+    {
+        if (tune.Length > 0) Menus.Tunes[tune] = value;
+        Saver.Set("Cash", new Super(100f));
+        Saver.Set("Currency", 50);
+        var qb = Player("quarterback", 3);
+        bool bought = false;
+        switch (path)
+        {
+            case "level":
+                Main.doPurchase(qb, 1);
+                bought = qb.owned != 3;
+                break;
+            case "stat" or "stat at rating -100":
+                Saver.Set(Game.TotalStatUpgradesKey, 1);   // the tune is the power's base
+                if (path != "stat") qb.stats![2].Value = -100;
+                int rating = qb.stats![2].Value;
+                Main.VisiblePlayer = qb;
+                Main.PurchaseStat(0, "2");
+                bought = qb.stats[2].Value != rating;
+                break;
+            case "player":
+                var rb = Player("runningback", 0, signed: false);
+                Main.VisiblePlayer = rb;
+                Main.MakeCandidates(rb);
+                Main.PriceCandidates(rb);
+                Main.SignNameCosts[3] = new Super(value);
+                Main.SignNew("3");
+                bought = rb.signed;
+                break;
+            case "stadium":
+                Main.PurchaseStadium("StadiumRow0");
+                bought = Game.StadiumOwned(0);
+                break;
+            case "ball":
+                Main.BallTextures = Enumerable.Range(0, 12).Select(j => Texture.Solid("Ball" + j, Color.White)).ToArray();
+                Main.PurchaseStadium("StadiumRow" + (Main.NumberOfStadiumUpgrades + 1));
+                bought = Main.BallOwned(1);
+                break;
+            case "store cash":
+                bought = Main.BuyStoreCash();
+                break;
+            case "store doubler":
+                bought = Main.BuyStoreDoubler();
+                break;
+            case "plays refresh":
+                Main.SetSkillUseDate(3, Saver.DateText(Remotes.ServerTime()));   // one play cools
+                bought = Main.BuyStoreRefresh();
+                break;
+        }
+        Assert.False(bought, path);
+        AssertAmount(100, Saver.GetSuper("Cash"));
+        Assert.Equal(50, Game.GetCurrency(Curr.Diamonds));
+    }
+
     [Fact]
     public void A_statistic_point_raises_the_rating_by_one_and_prices_the_next_point_higher()
     {

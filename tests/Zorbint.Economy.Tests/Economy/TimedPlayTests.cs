@@ -201,16 +201,79 @@ public class TimedPlayTests : GameWorldTest, IDisposable
     }
 
     [Fact]
-    public void A_use_date_in_the_future_is_reset_to_now_and_a_date_that_does_not_parse_reads_as_ready()
+    public void A_use_date_in_the_future_cools_from_now_and_a_date_that_does_not_parse_reads_as_ready()
     {
         ServerAt(0);
         Saver.Set("SkillUsed3", Saver.DateText(T0.AddHours(5)));
         Saver.Set("SkillUsed4", "garbled date");
         using var log = Log.Capture();
-        Assert.Equal("Running", State(3));      // negative elapsed time, this pass
-        Assert.Equal(Saver.DateText(T0), Saver.Get("SkillUsed3"));
+        Assert.Equal("Cooling", State(3));      // negative elapsed time
+        Assert.Equal(Saver.DateText(T0.AddSeconds(-21)), Saver.Get("SkillUsed3"));   // just past its 20 s of running
         Assert.Equal("Ready", State(4));
         Assert.Contains(log.Warnings, w => w.Contains("garbled date"));
+    }
+
+    /// <summary>Used at T0, then the clock reads earlier; each step of the list is one refresh.</summary>
+    public static TheoryData<string, double[]> ClockBack => new()
+    {
+        { "1 s behind", [-1] },
+        { "1 h behind", [-3600] },
+        { "1 day behind", [-86400] },
+        { "behind, then back at the use", [-3600, 0, 5] },
+        { "cooling, then a resync one hour back lands in the running time", [3610, 10] },
+        { "cooling, then a resync one hour back lands before the use", [600, -3000] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockBack))]
+    public void A_clock_moved_back_never_makes_a_play_run_again(string name, double[] moments)
+    {
+        Main.SkillCooldowns[3] = 7200;   // long enough for a resync to land inside it
+        ServerAt(0);
+        Use(3);
+        Assert.Equal("Running", State(3));
+        foreach (var at in moments)
+        {
+            ServerAt(at);
+            var state = State(3);
+            Assert.True(state == "Cooling", $"{name}: at T0 {at:+0;-0} s the play reads {state}");
+            Assert.False(Main.PlayReady(3), name);
+        }
+        // It cools from the last move back on: ready once the cooldown after its running time has passed.
+        var last = Saver.GetDate("SkillUsed3");
+        ServerAt((last - T0).TotalSeconds + 7200);
+        Assert.Equal("Cooling", State(3));
+        ServerAt((last - T0).TotalSeconds + 7201);
+        Assert.Equal("Ready", State(3));
+    }
+
+    [Fact]
+    public void A_cooled_play_stays_ready_after_a_resync_one_hour_back_and_one_warning_says_so()
+    {
+        ServerAt(0);
+        Use(3);
+        ServerAt(3610);
+        Assert.Equal("Ready", State(3));
+        using var log = Log.Capture();
+        ServerAt(10);
+        Assert.Equal("Ready", State(3));
+        Assert.Equal("Ready", State(3));
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void Before_the_first_synchronisation_a_device_clock_behind_the_use_reads_cooling_and_keeps_the_stored_use()
+    {
+        ServerAt(0);
+        Use(3);
+        var stored = Saver.Get("SkillUsed3");
+        Remotes.Reset();   // a new start: no server time yet, the device clock an hour behind
+        World.Create("Remote2").AddComponent<Remotes>();
+        Clock.UtcNow = T0.AddHours(-1);
+        Main.CreateSkillDates();
+        Assert.False(Remotes.ServerTimeSynced);
+        Assert.Equal("Cooling", State(3));
+        Assert.Equal(stored, Saver.Get("SkillUsed3"));
     }
 
     [Fact]

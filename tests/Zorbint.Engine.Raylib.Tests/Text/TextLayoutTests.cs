@@ -56,6 +56,26 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Best_fit_shrinks_a_text_until_it_fits_and_stops_at_the_smallest_size()
+    {
+        var one = Lay("Defense", 1000);
+        float width = one.Width, height = one.LineHeight;
+        // Too wide for its box at 20: one word may not break between its letters, so it shrinks.
+        var cut = Lay("Defense", width * 0.7f, height * 1.05f, new TextSettings(20, Truncate: true));
+        Assert.False(cut.Fits);
+        var fitted = Lay("Defense", width * 0.7f, height * 1.05f, new TextSettings(20, Truncate: true, MinSize: 8));
+        Assert.True(fitted.Fits);
+        Assert.InRange(fitted.Size, 8, 14.1f);
+        Assert.True(fitted.Width <= width * 0.7f + 0.01f);
+        // Two lines' worth of text in a two-line box wraps at the size it has, without shrinking.
+        var two = Lay("Kick the ball", Lay("Kick the", 1000).Width * 1.05f, height * 2.1f, new TextSettings(20, Truncate: true, MinSize: 8));
+        Assert.Equal((2, 20f), (two.Lines.Count, two.Size));
+        // Where even the smallest size is too big the text is laid out at that size and says so.
+        var tiny = Lay("Defense", width * 0.1f, height, new TextSettings(20, Truncate: true, MinSize: 10));
+        Assert.Equal((false, 10f), (tiny.Fits, tiny.Size));
+    }
+
+    [Fact]
     public void Truncating_keeps_the_lines_that_fit_the_box_and_aligns_them()
     {
         var full = Lay("one\ntwo\nthree", 300);
@@ -63,7 +83,9 @@ public class TextLayoutTests
         var two = Lay("one\ntwo\nthree", 300, line * 2.2f, new TextSettings(20, Truncate: true, Alignment: TextAlignment.LowerLeft));
         Assert.Equal(["one", "two"], LineTexts(two));
         Assert.Equal(line * 2.2f - two.Height, two.Lines[0].Baseline - full.Lines[0].Baseline, 3);
-        Assert.Same(TextLayout.Empty, Lay("one", 300, line * 0.5f, new TextSettings(20, Truncate: true)));
+        var none = Lay("one", 300, line * 0.5f, new TextSettings(20, Truncate: true));
+        Assert.Empty(none.Glyphs);
+        Assert.False(none.Fits); // no line has room: the text does not fit
         Assert.Equal(3, Lay("one\ntwo\nthree", 300, line * 2.2f).Lines.Count); // overflow: all lines stay
     }
 

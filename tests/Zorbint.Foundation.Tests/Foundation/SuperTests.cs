@@ -137,4 +137,107 @@ public class SuperTests
                 $"Pow({a}, {b}): {Super.Raw(memo)} against {Super.Raw(plain)}");
         }
     }
+
+    /// <summary>
+    /// Exponents far past the point where the loop's mantissa starts to repeat (for these bases between
+    /// 3 and about 400,000 steps), so the memo answers from whole turns of the cycle; the plain loop is
+    /// the judge. Two bases share nothing, and the order of the calls does not matter.
+    /// </summary>
+    [Theory]
+    [InlineData(1.12f)]
+    [InlineData(1.08f)]
+    [InlineData(10f)]
+    [InlineData(22.4f)]
+    [InlineData(1.0001f)]
+    [InlineData(0.85f)]
+    [InlineData(-2f)]
+    [InlineData(float.MaxValue)]
+    public void Pow_far_past_its_cycle_agrees_bit_for_bit_with_the_plain_loop(float a)
+    {
+        int[] exponents = [2_000_000, 33, 1_000_000, 999_999, 160_966, 1_500_001, 40];
+        foreach (int b in exponents)
+        {
+            var memo = Super.Pow(a, b);
+            var plain = Super.PowPlain(a, b);
+            Assert.True(BitConverter.SingleToInt32Bits(memo.Base) == BitConverter.SingleToInt32Bits(plain.Base) && memo.Tens == plain.Tens,
+                $"Pow({a}, {b}): {Super.Raw(memo)} against {Super.Raw(plain)}");
+        }
+    }
+
+    [Fact]
+    public void Pow_at_the_largest_exponent_saturates_the_exponent_like_the_loop()
+    {
+        // 10 gains a group of three digits every third step: the loop's exponent passes int.MaxValue.
+        Assert.Equal(int.MaxValue, Super.Pow(10f, int.MaxValue).Tens);
+        Assert.Equal(Super.PowPlain(1000f, 1000), Super.Pow(1000f, 1000));
+        var big = Super.Pow(1.12f, int.MaxValue);
+        Assert.True(big.Tens > 100_000_000 && big.Tens < int.MaxValue, Super.Raw(big));
+    }
+
+    /// <summary>
+    /// The addition and the normaliser against a literal transcription of their rules (both operands
+    /// divided, two loops), over amounts of every kind: ordinary, zeros with exponents, unnormalised
+    /// results of Round and Even, negatives, infinities, exponents at the ends of the range.
+    /// </summary>
+    [Fact]
+    public void Arithmetic_agrees_bit_for_bit_with_the_literal_rules()
+    {
+        var random = new Random(11);
+        float[] mantissas = [0f, -0f, 1f, 9.999999f, 10f, 99.99999f, 0.5f, -3.25f, float.PositiveInfinity, float.NegativeInfinity, float.NaN, 1e-40f, 123456.7f];
+        int[] exponents = [0, 1, -1, 8, 9, -5, int.MaxValue, int.MinValue, int.MaxValue - 1];
+        Super Any()
+        {
+            float m = random.Next(4) switch
+            {
+                0 => mantissas[random.Next(mantissas.Length)],
+                1 => BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue)),   // any float at all
+                _ => (float)(random.NextDouble() * 20 - 10) * MathF.Pow(10, random.Next(-2, 3)),
+            };
+            int t = random.Next(4) == 0 ? exponents[random.Next(exponents.Length)] : random.Next(-3, 30);
+            return random.Next(5) == 0 ? Super.Round(new Super(m, t)) : new Super(m, t);
+        }
+        for (int i = 0; i < 200_000; i++)
+        {
+            var a = Any();
+            var b = Any();
+            Same(LiteralCombine(a, b, false), a + b, a, b, "+");
+            Same(LiteralCombine(a, b, true), a - b, a, b, "-");
+            Same(Literal(a.Base * b.Base, (int)Math.Clamp((long)a.Tens + b.Tens, int.MinValue, int.MaxValue)), a * b, a, b, "×");
+        }
+
+        static void Same((float Base, int Tens) expected, Super actual, Super a, Super b, string op) =>
+            Assert.True((BitConverter.SingleToInt32Bits(expected.Base) == BitConverter.SingleToInt32Bits(actual.Base)
+                         || float.IsNaN(expected.Base) && float.IsNaN(actual.Base)) && expected.Tens == actual.Tens,
+                $"{Super.Raw(a)} {op} {Super.Raw(b)}: {Super.Raw(actual)}, by the rules {expected}");
+    }
+
+    static readonly float[] Scale = [1f, 10f, 100f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f];
+
+    static (float Base, int Tens) LiteralCombine(Super a, Super b, bool subtract)
+    {
+        long gap = (long)a.Tens - b.Tens;
+        if (gap > 8) return Literal(a.Base, a.Tens);
+        if (gap < -8) return Literal(subtract ? -b.Base : b.Base, b.Tens);
+        int t = gap >= 0 ? a.Tens : b.Tens;
+        float x = a.Base / Scale[t - a.Tens];
+        float y = b.Base / Scale[t - b.Tens];
+        return Literal(subtract ? x - y : x + y, t);
+    }
+
+    static (float Base, int Tens) Literal(float m, int t)
+    {
+        if (float.IsNaN(m) || float.IsPositiveInfinity(m)) return (1f, int.MaxValue);
+        if (float.IsNegativeInfinity(m)) return (-1f, int.MaxValue);
+        while (MathF.Abs(m) >= 10f)
+        {
+            if (t != int.MaxValue) t++;
+            m *= 0.1f;
+        }
+        while (MathF.Abs(m) < 1f && t >= 0 && m != 0f)
+        {
+            m *= 10f;
+            t--;
+        }
+        return (m, t);
+    }
 }

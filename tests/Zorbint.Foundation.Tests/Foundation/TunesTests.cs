@@ -112,20 +112,80 @@ public class TunesTests : StaticStateTest
     [InlineData("1e38")]
     public void A_finite_value_whose_stored_form_would_overflow_keeps_the_old_one(string huge)
     {
+        // Positions 2 and 3 are read by nothing, so they take any finite value the store can keep.
         Menus.InitializeTunes();
         using var log = Log.Capture();
-        Menus.ParseServerTunes(Reply(46, p => p == 12 ? huge : p == 10 ? "8e37" : "7"), 3);
-        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
-        Assert.Equal(["Tuning variable named TuneCostGrowth is too large for the store to keep; the old value stays"], log.Errors);
+        Menus.ParseServerTunes(Reply(46, p => p == 2 ? huge : p == 3 ? "8e37" : "7"), 3);
+        Assert.Equal(1f, Menus.Tune("TuneReserved2"));
+        Assert.Equal(["Tuning variable named TuneReserved2 is too large for the store to keep; the old value stays"], log.Errors);
 
         // The largest values the encoding keeps are applied, and every stored tune reads back finite after a restart.
-        Assert.Equal(8e37f, Menus.Tune("TuneEffectGrowth"));
+        Assert.Equal(8e37f, Menus.Tune("TuneReserved3"));
         SaveAndReopen();
         Menus.InitializeTunes();
         Assert.All(Menus.Tunes.Values, v => Assert.True(float.IsFinite(v)));
-        Assert.Equal(8e37f, Menus.Tune("TuneEffectGrowth"), 1e31f);
-        Assert.Equal(1.12f, Menus.Tune("TuneCostGrowth"));
+        Assert.Equal(8e37f, Menus.Tune("TuneReserved3"), 1e31f);
+        Assert.Equal(1f, Menus.Tune("TuneReserved2"));
     }
+
+    /// <summary>Values each tune's use cannot take: (registry position, name, value).</summary>
+    public static TheoryData<int, string, string> Hostile => new()
+    {
+        { 12, "TuneCostGrowth", "-2" },
+        { 12, "TuneCostGrowth", "0" },
+        { 12, "TuneCostGrowth", "-1e30" },
+        { 12, "TuneCostGrowth", "1e30" },
+        { 10, "TuneEffectGrowth", "-0.5" },
+        { 13, "TuneStatUpgradeScalar", "-1" },
+        { 19, "TuneStadiumCostScalar", "0" },
+        { 20, "TuneStadiumCostGrowth", "-10" },
+        { 21, "TuneStoreCashDiamondsRequired", "-100" },
+        { 21, "TuneStoreCashDiamondsRequired", "0.4" },    // rounds to a free offer
+        { 22, "TuneStoreCashPayoutScalar", "-500" },
+        { 23, "TuneStoreActionPayout", "-20" },
+        { 24, "TuneStoreDoublerDiamondsRequired", "0" },
+        { 36, "TuneSuperstarCost", "-200" },
+        { 36, "TuneSuperstarCost", "3e9" },                 // beyond any whole amount
+        { 38, "TuneAsyncRaidNotification", "-1" },
+        { 40, "TuneVideoDiamonds", "-5" },
+        { 42, "BallCostGrowthScalar", "-5" },
+        { 43, "TuneSignBaseCostGrowth", "0" },
+        { 46, "TuneStoreRefreshDiamondsRequiredFixed", "-10" },
+        { 1, "TuneConquestWeek", "-3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_value_outside_the_tunes_range_keeps_the_old_one_with_one_error(int position, string name, string value)
+    {
+        // The real check-in: the persistent object builds the registry, its reply handler applies the tunes.
+        Remotes.Reset();
+        var world = new World(new EngineServices { Preferences = new MemoryPreferences() }, new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero), seed: 1);
+        var remote = world.Create("Remote").AddComponent<Remotes>();
+        float before = Menus.Tune(name);
+        using var log = Log.Capture();
+        remote.HandleUnlocks(ReplyLimits.CheckIn.Split(CheckInReply(position, value))!);
+        Remotes.Reset();
+        Assert.Equal(before, Menus.Tune(name));
+        Assert.Equal(before, Saver.GetFloat(name));
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith("Tuning variable named " + name + " is ", error);
+        Assert.EndsWith("; the old value stays", error);
+        // The sane values of the same reply are applied.
+        Assert.Equal(2.5f, Menus.Tune("TuneSuperstarBonus"));
+
+        // A store that kept such a value from an older version starts from the default, with a warning.
+        Saver.Set(name, float.Parse(value, CultureInfo.InvariantCulture));
+        SaveAndReopen();
+        using var reopened = Log.Capture();
+        Menus.InitializeTunes();
+        Assert.Equal(before, Menus.Tune(name));
+        Assert.Contains(reopened.Warnings, w => w.StartsWith("Stored tune " + name + " is "));
+    }
+
+    /// <summary>A check-in reply's text with every tune at a sane value except the one at <paramref name="position"/>.</summary>
+    static string CheckInReply(int position, string value) =>
+        "1:abcdef:token:" + string.Join(":", Reply(46, p => p == position ? value : p == 45 ? "1,2,3,4" : p == 37 ? "2.5" : "7").Skip(3));
 
     [Fact]
     public void A_stored_tune_that_reads_back_infinite_starts_from_its_default()

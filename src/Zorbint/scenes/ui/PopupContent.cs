@@ -5,8 +5,9 @@ using Zorbint.Engine.UI;
 namespace Zorbint.Scenes;
 
 /// <summary>
-/// "UI/Popup": a shade that is itself the exit button, a pane with the head line and the text, and the
-/// two choice buttons "PopupTwo1" (with a place for an icon) and "PopupTwo2".
+/// "UI/Popup": a shade that keeps taps off the screens below, a pane with the head line and the text,
+/// the one-button popup's "PopupOne" and the two choice buttons "PopupTwo1" (with a place for an icon)
+/// and "PopupTwo2", all on the pane's lower edge under the text.
 /// </summary>
 internal static class PopupContent
 {
@@ -16,19 +17,21 @@ internal static class PopupContent
     public static SceneObject Build(SceneObject ui)
     {
         var (popup, _) = MainSceneContent.ModalMenu(ui, "Popup");
-        // The shade shows no pressed or locked state.
-        popup.AddComponent<Button>().Transition = Transition.None;
 
         var pane = UiParts.Pane(popup, "PopupImage");
-        pane.Place(Centre, Centre, new Vector2(0, 20), new Vector2(460, 340));
+        pane.Place(Centre, Centre, new Vector2(0, 20), new Vector2(460, 400));
         var head = UiParts.Label(pane, "PopupHeadText", "", UiParts.TitleSize, TextAnchor.MiddleCenter);
         head.FontStyle = FontStyle.Bold;
         head.Owner.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -20), new Vector2(-40, 56), new Vector2(0.5f, 1));
         var body = UiParts.Label(pane, "PopupText", "", UiParts.BodySize, TextAnchor.MiddleCenter);
-        body.Owner.Place(Vector2.Zero, Vector2.One, new Vector2(0, 10), new Vector2(-40, -160));
+        // Between the head line and the buttons: the text shrinks to fit there rather than being cut.
+        body.Owner.Place(Vector2.Zero, Vector2.One, new Vector2(0, 10), new Vector2(-40, -200));
+        body.MinFontSize = 16;
 
         var buttons = popup.AddUiChild("PopupButtons");
-        buttons.Place(Centre, Centre, new Vector2(0, -100), new Vector2(420, 64));
+        buttons.Place(Centre, Centre, new Vector2(0, -130), new Vector2(420, 64));
+        var one = UiParts.Button(buttons, "PopupOne", "", new Vector2(220, 64), "PopupOneText");
+        one.Owner.SetActive(false);
         var first = UiParts.Button(buttons, "PopupTwo1", "", new Vector2(190, 64), "PopupButton1Text");
         first.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-105, 0);
         var icon = first.Owner.AddUiChild("PopupButtonIcon").AddComponent<Image>();

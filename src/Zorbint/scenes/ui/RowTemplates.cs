@@ -69,10 +69,11 @@ internal static class RowTemplates
         name.Color = RowInk;
         // The last name follows the first on the same line.
         var lastNames = row.AddUiChild("RowDescriptionPanel");
-        lastNames.Place(TopLeft, TopLeft, new Vector2(178, -6), new Vector2(180, 36), TopLeft);
+        // Names and numbers end before the sign button (a long name shrinks to its box).
+        lastNames.Place(TopLeft, TopLeft, new Vector2(178, -6), new Vector2(140, 36), TopLeft);
         UiParts.Label(lastNames, "RowDescription", "", 22, richText: false).Color = RowInk;
         string[] pairs = ["Age", "Weight", "Height", "Overall", "Level"];
-        float[] widths = [56, 90, 70, 56, 56];
+        float[] widths = [50, 84, 64, 50, 50];
         float x = 16;
         for (int i = 0; i < pairs.Length; i++)
         {
@@ -132,15 +133,21 @@ internal static class RowTemplates
 
     static void NameLines(SceneObject row, bool withModifier)
     {
+        // The lines run from the picture to just before the buy button, however wide the row is.
+        float room = -98 - (ButtonSize.X + 16);
         var names = row.AddUiChild("RowNamePanel");
-        names.Place(TopLeft, TopLeft, new Vector2(98, -8), new Vector2(260, 34), TopLeft);
+        names.Place(TopLeft, Vector2.One, new Vector2(98, -8), new Vector2(room, 34), TopLeft);
         // Without the abbreviation beside it the name takes the panel's whole width ("LEVEL UP 1K PLAYERS").
-        Text(names, "RowName", "", 23, Left, Vector2.Zero, new Vector2(withModifier ? 200 : 260, 34), bold: true).Color = RowInk;
+        var name = Text(names, "RowName", "", 23, Left, Vector2.Zero, Vector2.Zero, bold: true);
+        name.Color = RowInk;
+        name.Owner.Place(Vector2.Zero, Vector2.One, new Vector2(withModifier ? -32 : 0, 0), new Vector2(withModifier ? -64 : 0, 0));
         if (withModifier) Text(names, "RowNameModifier", "", 19, Right, Vector2.Zero, new Vector2(64, 34), TextAnchor.MiddleRight).Color = RowInkMuted;
         var lines = row.AddUiChild("RowDescriptionPanel");
-        lines.Place(TopLeft, TopLeft, new Vector2(98, -42), new Vector2(260, 44), TopLeft);
-        Text(lines, "RowDescription", "", 18, TopLeft, Vector2.Zero, new Vector2(260, 22)).Color = RowInkMuted;
-        Text(lines, "RowDescriptionModifier", "", 18, TopLeft, new Vector2(0, -22), new Vector2(260, 22)).Color = RowWarning;
+        lines.Place(TopLeft, Vector2.One, new Vector2(98, -42), new Vector2(room, 44), TopLeft);
+        Text(lines, "RowDescription", "", 18, TopLeft, Vector2.Zero, Vector2.Zero).Color = RowInkMuted;
+        Text(lines, "RowDescriptionModifier", "", 18, TopLeft, new Vector2(0, -22), Vector2.Zero).Color = RowWarning;
+        foreach (var (line, y) in new[] { ("RowDescription", 0f), ("RowDescriptionModifier", -22f) })
+            lines.Find(line)!.Place(TopLeft, Vector2.One, new Vector2(0, y), new Vector2(0, 22), TopLeft);
     }
 
     /// <summary>The buy button at the right: its label (the gain, or "Get", "Sign") under the price box.</summary>

@@ -120,7 +120,7 @@ internal static class ScoreHeaderContent
         game.ScoreDotsParent = dots;
         game.ScorePracticeSession = Text(panel, "ScorePracticeSession", "", 18, TopLeft, new Vector2(0, -54), new Vector2(300, 24)).Colored(Muted);
 
-        game.ScoreRematch = Button(right, "ScoreRematch", UiParts.Key("Rematch"), TopLeft, new Vector2(0, -54), new Vector2(250, 48));
+        game.ScoreRematch = Button(right, "ScoreRematch", UiParts.Key("REMATCH"), TopLeft, new Vector2(0, -54), new Vector2(250, 48));
         game.ScoreRematch.Owner.SetActive(false);
     }
 

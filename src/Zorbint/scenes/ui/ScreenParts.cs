@@ -93,7 +93,11 @@ internal static class ScreenParts
     {
         var button = UiParts.Button(parent, name, label, size, labelName, content);
         button.Owner.Place(anchor, anchor, position, size, anchor);
-        if (button.Owner.Find(labelName)?.GetComponent<Text>() is { } text) text.FontSize = fontSize;
+        if (button.Owner.Find(labelName)?.GetComponent<Text>() is { } text)
+        {
+            text.FontSize = fontSize;
+            text.MinFontSize = UiParts.MinFitSize(fontSize);
+        }
         return button;
     }
 

@@ -36,8 +36,9 @@ internal static class TabBarContent
                 content: o =>
                 {
                     icon = Icon(o, o.Name + "Icon", ResourceNames.Tabs.All[i], Top, new Vector2(0, -4), new Vector2(50, 50));
-                    Text(o, o.Name + "Label", UiParts.Key(Labels[i]), 13, Bottom, new Vector2(0, 3), new Vector2(width - 6, 18),
-                        TextAnchor.MiddleCenter, bold: true);
+                    // The label may use the gap between the tabs: the longer translations need the room.
+                    Text(o, o.Name + "Label", UiParts.Key(Labels[i]), 13, Bottom, new Vector2(0, 3), new Vector2(width, 18),
+                        TextAnchor.MiddleCenter, bold: true).MinFontSize = 9;
                 });
             button.Owner.Place(new Vector2((float)i / Tabs.Length, 0), new Vector2((float)(i + 1) / Tabs.Length, 1), Vector2.Zero, new Vector2(-6, -12));
             buttons[i] = button;

@@ -115,6 +115,9 @@ public static class UiParts
         return button;
     }
 
+    /// <summary>The smallest size a label of <paramref name="size"/> shrinks to for a long text.</summary>
+    public static int MinFitSize(int size) => Math.Max(10, size / 2);
+
     /// <summary>
     /// A text covering its parent. Scene texts may hold quoted keys (<see cref="Key"/>); texts that come
     /// from the server or from other players go in with <paramref name="richText"/> off, so their tags
@@ -132,6 +135,9 @@ public static class UiParts
         label.Color = TextColor;
         label.RichText = richText;
         label.RaycastTarget = false;
+        // A longer translation or name shrinks to fit instead of being cut.
+        label.BestFit = true;
+        label.MinFontSize = MinFitSize(size);
         return label;
     }
 
