@@ -90,7 +90,7 @@ internal static class MatchScenarios
     }
 
     /// <summary>A lost week 3: the result screen closed, the header offers the rematch in the practice bar's place.</summary>
-    public static IEnumerator Defeat(Menus menu)
+    public static IEnumerator Defeat(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return IntoMatchDay(game, 3);

@@ -30,7 +30,7 @@ static class ProgressScenarios
     }
 
     /// <summary>The card of a position below level 50: the statistics under their lock.</summary>
-    public static IEnumerator PlayerCardLocked(Menus menu)
+    public static IEnumerator PlayerCardLocked(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return Program.TeamInWeek(4, Game.PaneOffense, 60);
