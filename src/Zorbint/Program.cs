@@ -19,7 +19,10 @@ public static class Program
         }
         var world = Prepare(args, out var options, out int exitCode);
         if (world == null || options == null) return exitCode;
-        return options.Headless ? RunHeadless(world, options) : Zorbint.Engine.Raylib.WindowHost.Run(world, options, Boot.FirstScene);
+        int code = options.Headless ? RunHeadless(world, options) : Zorbint.Engine.Raylib.WindowHost.Run(world, options, Boot.FirstScene);
+        // The store's writer is a background thread: what it still holds goes to disk before the process ends.
+        Saver.Flush();
+        return code;
     }
 
     /// <summary>

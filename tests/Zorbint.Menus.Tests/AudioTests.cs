@@ -54,6 +54,7 @@ public sealed class AudioTests : MenusKitTest
         scene.World.GetSystem<AudioListener>().Volume = 0.4f;
         scene.Menu.MuteAudio(false);
         Assert.Equal(1f, Listener(scene));
+        Saver.Flush();
         Assert.True(File.Exists(MainFile));
         SaveAndReopen();
         Assert.False(Saver.GetBoolean("Mute"));
@@ -66,16 +67,19 @@ public sealed class AudioTests : MenusKitTest
         Menus.MuteSounds = false;
         Menus.ToggleSounds(true);
         Assert.True(Menus.MuteSounds);
+        Saver.Flush();
         Assert.False(File.Exists(MainFile));
 
         // The flipping form asks for the opposite of the flag in memory, which is what the store holds.
         Menus.MuteSounds = false;
         Menus.ToggleSounds();
         Assert.True(Menus.MuteSounds);
+        Saver.Flush();
         Assert.False(File.Exists(MainFile));
 
         Menus.ToggleSounds(false);
         Assert.False(Menus.MuteSounds);
+        Saver.Flush();
         Assert.True(File.Exists(MainFile));
         SaveAndReopen();
         Assert.False(Saver.GetBoolean("MuteSounds"));

@@ -216,6 +216,7 @@ public class ModeSwitchTests : MenuTest
         Assert.Equal((0, 0, true, false, false, ""), (Menus.GameMode, Menus.LastMode, Menus.IsSinglePlayer, Menus.IsSim, Menus.GameEnded, Menus.MatchAction));
         Assert.False(Menus.IsRematch || Menus.IsFriendMatch || Menus.FoundOpponent);
         Assert.Empty(Menus.OnlinePlayers!);
+        Saver.Flush();
         Assert.True(File.Exists(MainFile)); // the store was written
     }
 

@@ -70,4 +70,28 @@ public class EconomyTickBench
 
     [Benchmark]
     public void OffensePaneRefresh() => game.UpdatePanes();
+
+    /// <summary>The save of the tick alone: the team's records, the practice progress, the stamp and the store's file.</summary>
+    [Benchmark]
+    public void SaveGame() => game.SaveGame();
+
+    /// <summary>
+    /// A tick that does not save (the achievements' turn). Ticks back to back: the points each tick spreads
+    /// over the next second pile up, as they never would in play.
+    /// </summary>
+    [Benchmark]
+    public void NonSavingTick()
+    {
+        game.SaveCounter = 0;
+        game.TickOnce();
+    }
+
+    /// <summary>The same tick and then the second of game time that follows it in play (three frames of 1/3 s, the longest a frame counts), which ends its spread.</summary>
+    [Benchmark]
+    public void NonSavingTickAndItsSecond()
+    {
+        game.SaveCounter = 0;
+        game.TickOnce();
+        for (int i = 0; i < 3; i++) world.Frame(1f / 3f);
+    }
 }

@@ -103,19 +103,22 @@ public sealed class DataFolder
     /// flush, rename, flush of the folder. A failed write (a full disk) removes its temporary file, so it cannot
     /// hold the last free space, and leaves the old file as it was; the error is thrown on.
     /// </summary>
-    public static void WriteAtomically(string path, string content)
+    public static void WriteAtomically(string path, string content) =>
+        WriteAtomically(path, new System.Text.UTF8Encoding(false).GetBytes(content));
+
+    /// <summary>The same for bytes already encoded (a caller that keeps its buffer).</summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> content)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Ensure(dir);
         var temp = Path.Combine(dir, TemporaryPrefix(Path.GetFileName(path)) + Environment.ProcessId + TemporarySuffix);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         try
         {
             using (var stream = new FileStream(temp, options))
             {
-                var bytes = new System.Text.UTF8Encoding(false).GetBytes(content);
-                stream.Write(bytes);
+                stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

@@ -68,12 +68,20 @@ public sealed class FilePreferences : MemoryPreferences
     {
         var sb = new StringBuilder();
         foreach (var (k, v) in Values) sb.Append(Escape(k)).Append('=').Append(Escape(v)).Append('\n');
-        try { DataFolder.WriteAtomically(path, sb.ToString()); }
+        try
+        {
+            DataFolder.WriteAtomically(path, sb.ToString());
+            saveFailing = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences couldn't be saved: {e.Message}");
+            // A full disk fails every save alike: said once, and again only after a save succeeded.
+            if (!saveFailing) Log.Error($"Preferences couldn't be saved: {e.Message}");
+            saveFailing = true;
         }
     }
+
+    bool saveFailing;
 
     static string Escape(string s) => s.Replace("\\", "\\\\").Replace("\n", "\\n").Replace("\r", "\\r").Replace("=", "\\=");
 

@@ -145,10 +145,17 @@ public partial class Game
             int L = AchievementLevel(i);
             var T = AchievementTarget(i, L);
             var C = AchievementProgress(i);
-            string target = Super.SuperString(T);
-            SetText(row.Name, AchievementsSuffixes[i].Replace("_XXX_", target).ToUpperInvariant());
-            SetText(row.Description, Super.Clamp(C, 0f, T).ToString() + "/" + target);
-            SetText(row.PurchaseValueText, "+" + (L + 1).ToString(CultureInfo.InvariantCulture));
+            var shown = Super.Clamp(C, 0f, T);
+            // The texts are built only when what they show changed: this runs every other second.
+            ref var drawn = ref achievementsDrawn[i];
+            if (!drawn.Valid || drawn.Level != L || drawn.Target != T || drawn.Shown != shown || !ReferenceEquals(drawn.Suffix, AchievementsSuffixes[i]))
+            {
+                string target = Super.SuperString(T);
+                SetText(row.Name, AchievementsSuffixes[i].Replace("_XXX_", target).ToUpperInvariant());
+                SetText(row.Description, shown.ToString() + "/" + target);
+                SetText(row.PurchaseValueText, "+" + (L + 1).ToString(CultureInfo.InvariantCulture));
+                drawn = new AchievementDrawn(true, L, T, shown, AchievementsSuffixes[i]);
+            }
             if (row.Stars is { } stars)
                 for (int k = 0; k < stars.Length; k++)
                     if (stars[k] is { } star && (k < L ? AchievementsStarFilled : AchievementsStarUnfilled) is { } sprite) star.Sprite = sprite;
@@ -164,7 +171,7 @@ public partial class Game
             {
                 if (button != null)
                 {
-                    if (Owner != null && Owner.ActiveInHierarchy) StartTask(nameof(FlashAchievementButton), FlashAchievementButton(button));
+                    if (Owner != null && Owner.ActiveInHierarchy) StartAchievementBlink(i, button);
                     button.Interactable = true;
                 }
                 FadeTo(row.ReqAmounts?[0], 1f);
@@ -192,6 +199,11 @@ public partial class Game
         }
     }
 
+    /// <summary>What an achievement row's texts show, so an unchanged row is not written again.</summary>
+    record struct AchievementDrawn(bool Valid, int Level, Super Target, Super Shown, string? Suffix);
+
+    readonly AchievementDrawn[] achievementsDrawn = new AchievementDrawn[AchievementCount];
+
     static readonly WaitSeconds AchievementBlinkStep = new(0.2f);
 
     /// <summary>Blinks a claim button for 2 s (ten steps of 0.2 s, ending opaque); ends at once when it is no longer usable.</summary>
@@ -199,9 +211,44 @@ public partial class Game
     {
         for (int step = 1; step <= 10; step++)
         {
-            if (!TheButton.Interactable) yield break;
-            FadeTo(TheButton.TargetGraphic, step % 2 == 1 ? 0.5f : 1f);
+            if (!BlinkStep(TheButton, step)) yield break;
             yield return AchievementBlinkStep;
+        }
+    }
+
+    /// <summary>One step of a claim button's blink; false when the button is no longer usable.</summary>
+    static bool BlinkStep(Button button, int step)
+    {
+        if (!button.Interactable) return false;
+        FadeTo(button.TargetGraphic, step % 2 == 1 ? 0.5f : 1f);
+        return true;
+    }
+
+    // The rows' blinks, as FlashAchievementButton would run them, in one long task: a claimable row
+    // starts its blink again every other second, and a task each time would allocate.
+    readonly Button?[] blinkingButtons = new Button?[AchievementCount];
+    readonly int[] blinkNextSteps = new int[AchievementCount];
+    GameTask? blinkTask;
+
+    /// <summary>(Re)starts a row's 2 s blink: its first step at once, the next nine 0.2 s apart.</summary>
+    void StartAchievementBlink(int row, Button button)
+    {
+        blinkingButtons[row] = button;
+        blinkNextSteps[row] = BlinkStep(button, 1) ? 2 : 0;
+        if (blinkTask is not { IsRunning: true }) blinkTask = StartTask(nameof(FlashAchievementButton), RunAchievementBlinks());
+    }
+
+    IEnumerator RunAchievementBlinks()
+    {
+        while (true)
+        {
+            yield return AchievementBlinkStep;
+            for (int i = 0; i < blinkingButtons.Length; i++)
+            {
+                if (blinkingButtons[i] is not { } button || blinkNextSteps[i] == 0) continue;
+                bool going = blinkNextSteps[i] <= 10 && BlinkStep(button, blinkNextSteps[i]);
+                blinkNextSteps[i] = going ? blinkNextSteps[i] + 1 : 0;
+            }
         }
     }
 

@@ -7,12 +7,16 @@ namespace Zorbint;
 
 /// <summary>
 /// The player's team in the store: one text record per own offense and defense position, under the
-/// position's id, and the practice progress. Each save also leaves a time stamp in the preferences,
-/// from which a later start or a return from a pause pays cash for the time away.
+/// position's id, and the practice progress. Each save also leaves a time stamp in the store, from
+/// which a later start or a return from a pause pays cash for the time away. The stamp only moves
+/// forward, so a stretch of time pays once, and time that goes back pays nothing.
 /// </summary>
 public partial class Game
 {
-    /// <summary>The preferences key of the time stamp (UTC) of the last save or resume check.</summary>
+    /// <summary>
+    /// The store key of the time stamp (UTC, the game's time base) of the last save or resume check. Older
+    /// versions kept it under the same name in the preferences, which a start reads once when the store has none.
+    /// </summary>
     public const string PrizeTimeKey = "PrizeTime";
     /// <summary>An absence of this many seconds or fewer pays nothing.</summary>
     public const int ResumeMinimumSeconds = 120;
@@ -33,17 +37,20 @@ public partial class Game
     static readonly string[] StampFormats = ["yyyy-MM-dd HH:mm:ss", "MM/dd/yyyy HH:mm:ss"];
 
     /// <summary>Appends "~" (unless the record is empty), the name, "," and the value.</summary>
-    public void SavePieceAdd(string Name, string Value)
-    {
-        if (SavePiece.Length > 0) SavePiece.Append('~');
-        SavePiece.Append(Name).Append(',').Append(Value);
-    }
+    public void SavePieceAdd(string Name, string Value) => PieceName(Name).Append(Value);
 
-    public void SavePieceAdd(string Name, int Value) => SavePieceAdd(Name, Value.ToString(CultureInfo.InvariantCulture));
+    // Numbers are formatted straight into the record: a save builds every record, and most are unchanged.
+    public void SavePieceAdd(string Name, int Value) => PieceName(Name).Append(CultureInfo.InvariantCulture, $"{Value}");
 
-    public void SavePieceAdd(string Name, float Value) => SavePieceAdd(Name, Value.ToString(CultureInfo.InvariantCulture));
+    public void SavePieceAdd(string Name, float Value) => PieceName(Name).Append(CultureInfo.InvariantCulture, $"{Value}");
 
     public void SavePieceAdd(string Name, bool Value) => SavePieceAdd(Name, Value ? "True" : "False");
+
+    StringBuilder PieceName(string name)
+    {
+        if (SavePiece.Length > 0) SavePiece.Append('~');
+        return SavePiece.Append(name).Append(',');
+    }
 
     /// <summary>Writes the team's records, the practice progress and the time stamp, then saves the store to its file.</summary>
     public void SaveGame()
@@ -63,11 +70,27 @@ public partial class Game
             SavePieceAdd("sup", item.superstar);
             var stats = item.stats ?? [];
             for (int i = 0; i < stats.Length; i++) SavePieceAdd(StatKey(i), stats[i].Value);
-            Saver.Set(item.id, SavePiece.ToString());
+            // An unchanged record keeps its text: no new string for it.
+            if (!SavePiece.Equals(Saver.Get(item.id).AsSpan())) Saver.Set(item.id, SavePiece.ToString());
         }
         Saver.Set("ProgressRemaining", ProgressRemaining);
-        WriteResumeStamp();
+        StampResume(GameNow());
         Saver.Save();
+        teamLoaded = true;
+    }
+
+    /// <summary>The team is in the table (read or first made), so a save cannot write an empty team over the saved one.</summary>
+    bool teamLoaded;
+
+    /// <summary>
+    /// Losing the focus (also the end of a run) puts the team and the store on disk before it returns: the
+    /// autosave may be up to two seconds old, and a level just bought lives only in the table.
+    /// </summary>
+    protected override void OnFocus(bool focused)
+    {
+        if (focused) return;
+        if (teamLoaded) SaveGame();
+        Saver.Flush();
     }
 
     /// <summary>
@@ -114,17 +137,19 @@ public partial class Game
 
     /// <summary>
     /// Works out the time away from the stamp and, past two minutes (never in a debug build), starts
-    /// the resume payment; then stamps now. A stamp that does not read as a date pays nothing.
+    /// the resume payment; then stamps now. A stamp that does not read as a date pays nothing. The
+    /// stamp goes to disk with the next save, together with the cash it paid.
     /// </summary>
     public void CheckResume()
     {
-        if (TryReadStamp(World.Services.Preferences.GetString(PrizeTimeKey), out var then))
+        var now = GameNow();
+        if (TryReadResumeStamp(out var then))
         {
-            int away = WholeSecondsBetween(then, World.Clock.UtcNow);
+            int away = WholeSecondsBetween(then, now);
             if (away > ResumeMinimumSeconds && !World.Services.Device.IsDebug)
                 StartTask(nameof(ShowResume), ShowResume(away));
         }
-        WriteResumeStamp();
+        StampResume(now);
     }
 
     /// <summary>
@@ -157,12 +182,36 @@ public partial class Game
         if (!paused) CheckResume();
     }
 
-    /// <summary>Writes now (UTC) to the preferences in the store's date form and saves them, so a later start finds it.</summary>
-    void WriteResumeStamp()
+    /// <summary>
+    /// Stamps <paramref name="now"/> in the store, unless the stamp already lies at or after it: a clock
+    /// that went back and forth again must not pay for the same time twice.
+    /// </summary>
+    void StampResume(DateTime now)
     {
+        if (TryReadResumeStamp(out var then) && then >= now) return;
+        Saver.Set(PrizeTimeKey, now);
+    }
+
+    /// <summary>
+    /// The stamp in the store. A store without one takes the stamp older versions left in the
+    /// preferences, once: the key is then removed there, so editing that file later changes nothing.
+    /// </summary>
+    bool TryReadResumeStamp(out DateTime then)
+    {
+        var text = Saver.Get(PrizeTimeKey);
+        if (text.Length > 0) return TryReadStamp(text, out then);
         var preferences = World.Services.Preferences;
-        preferences.SetString(PrizeTimeKey, Saver.DateText(World.Clock.UtcNow));
+        if (!preferences.HasKey(PrizeTimeKey))
+        {
+            then = default;
+            return false;
+        }
+        text = preferences.GetString(PrizeTimeKey);
+        preferences.DeleteKey(PrizeTimeKey);
         preferences.Save();
+        if (!TryReadStamp(text, out then)) return false;
+        Saver.Set(PrizeTimeKey, then);
+        return true;
     }
 
     internal static bool TryReadStamp(string text, out DateTime utc) =>

@@ -126,6 +126,7 @@ public partial class Game
         if (Saver.GetBoolean("LaunchedBefore"))
         {
             OpenGame();
+            teamLoaded = true;
             Tutorial(0);
             CheckResume();
         }

@@ -64,7 +64,7 @@ public partial class Game
         if (StoreVideoCounter == StoreVideoTrigger) MakeVideoOffer();
 
         var pps = CalculateOffense(true);
-        StartTask(SmoothPoints(true, pps));
+        StartTickPoints(pps);
         YourPointsThisTick = pps;
 
         CrewTick();
@@ -78,7 +78,7 @@ public partial class Game
 
         if (SaveCounter >= 2) SaveGame();
         else TickAchievements();
-        StartCheckAsyncRaid(false);
+        StartCheckAsyncRaid();
 
         int day = SeasonDay();
         if (!SessionTransitioning && !OpponentFound && vornData.TryGetValue("quarterback", out var quarterback) && quarterback.owned >= 1
@@ -115,7 +115,7 @@ public partial class Game
     {
         while (true)
         {
-            StartTask(SmoothKicks(KickPointsLastTick));
+            StartKickRate(KickPointsLastTick);
             KickPointsLastTick = KickPointsThisTick;
             KickPointsThisTick = default;
             yield return HalfSecond;
@@ -125,18 +125,60 @@ public partial class Game
     /// <summary>Moves the kick part of the rate halfway to <paramref name="This"/>, and after a quarter second all the way.</summary>
     public IEnumerator SmoothKicks(Super This)
     {
-        SmoothKicksPerSecond = Super.Lerp(SmoothKicksPerSecond, This, 0.5f);
-        WriteRate();
+        KickRateHalfway(This);
         yield return QuarterSecond;
-        SmoothKicksPerSecond = This;
+        KickRateAllTheWay(This);
+    }
+
+    void KickRateHalfway(Super target)
+    {
+        SmoothKicksPerSecond = Super.Lerp(SmoothKicksPerSecond, target, 0.5f);
         WriteRate();
+    }
+
+    void KickRateAllTheWay(Super target)
+    {
+        SmoothKicksPerSecond = target;
+        WriteRate();
+    }
+
+    // The tick's own rate moves, as SmoothKicks would run them, in one long task instead of a task each
+    // half second: the second step is due a quarter second (of game time) after the first.
+    Super kickRateTarget;
+    double kickRateDueAt = -1;
+    GameTask? kickRateTask;
+
+    void StartKickRate(Super target)
+    {
+        KickRateHalfway(target);
+        (kickRateTarget, kickRateDueAt) = (target, Time.TimePrecise + QuarterSecond.Seconds);
+        if (kickRateTask is not { IsRunning: true }) kickRateTask = StartTask(RunKickRate());
+    }
+
+    IEnumerator RunKickRate()
+    {
+        while (true)
+        {
+            yield return null;
+            if (kickRateDueAt < 0 || Time.TimePrecise < kickRateDueAt) continue;
+            kickRateDueAt = -1;
+            KickRateAllTheWay(kickRateTarget);
+        }
     }
 
     void WriteRate()
     {
-        PerformancePPS.Value = (SmoothKicksPerSecond + YourPointsThisTick).ToString();
-        OffenseHeaderValue.Value = PerformancePPS.Value + " " + Loc.L("PPS");
+        var rate = SmoothKicksPerSecond + YourPointsThisTick;
+        var unit = Loc.L("PPS");
+        // Written twice a second and mostly unchanged: the texts are built only when the rate or the language moved.
+        if (rateShown is { } shown && shown == rate && ReferenceEquals(rateUnitShown, unit) && ReferenceEquals(PerformancePPS.Value, rateTextShown)) return;
+        PerformancePPS.Value = rate.ToString();
+        OffenseHeaderValue.Value = PerformancePPS.Value + " " + unit;
+        (rateShown, rateUnitShown, rateTextShown) = (rate, unit, PerformancePPS.Value);
     }
+
+    Super? rateShown;
+    string? rateUnitShown, rateTextShown;
 
     /// <summary>
     /// Credits <paramref name="PointsThisTick"/> over about one second: a share each frame, in proportion
@@ -145,26 +187,89 @@ public partial class Game
     /// </summary>
     public IEnumerator SmoothPoints(bool IsYou, Super PointsThisTick)
     {
-        Super PointsAdded = default;
-        float f = 0f;
-        while (true)
+        var spread = new PointsSpread(IsYou, PointsThisTick, Time.FrameCount);
+        StepPoints(ref spread);
+        do yield return null;
+        while (AdvancePoints(ref spread));
+    }
+
+    /// <summary>A tick's points being spread over the frames of a second: the state of <see cref="SmoothPoints"/>.</summary>
+    struct PointsSpread(bool isYou, Super points, int startFrame)
+    {
+        public readonly bool IsYou = isYou;
+        public readonly Super Points = points;
+        public readonly int StartFrame = startFrame;
+        public Super Added;
+        public float Elapsed;
+    }
+
+    /// <summary>This frame's share of the points.</summary>
+    void StepPoints(ref PointsSpread spread)
+    {
+        Super PointsToAdd = spread.Points * Time.DeltaTime;
+        if (spread.IsYou) AddPoints(PointsToAdd);
+        else if (InGame) ScoreOpp = Super.Clamp(ScoreOpp + PointsToAdd, 0f, Super.Infinity);
+        UpdateScore();
+        spread.Added += PointsToAdd;
+    }
+
+    /// <summary>A frame later: the next share, or after a second what is left; false when the spread has ended.</summary>
+    bool AdvancePoints(ref PointsSpread spread)
+    {
+        spread.Elapsed += Time.DeltaTime;
+        if (spread.Elapsed < 1f)
         {
-            Super PointsToAdd = PointsThisTick * Time.DeltaTime;
-            if (IsYou) AddPoints(PointsToAdd);
-            else if (InGame) ScoreOpp = Super.Clamp(ScoreOpp + PointsToAdd, 0f, Super.Infinity);
-            UpdateScore();
-            PointsAdded += PointsToAdd;
-            yield return null;
-            f += Time.DeltaTime;
-            if (f >= 1f) break;
+            StepPoints(ref spread);
+            return true;
         }
-        if (PointsThisTick > PointsAdded)
+        if (spread.Points > spread.Added)
         {
-            var rest = PointsThisTick - PointsAdded;
-            if (IsYou) AddPoints(rest);
+            var rest = spread.Points - spread.Added;
+            if (spread.IsYou) AddPoints(rest);
             else ScoreOpp += rest;
             UpdateScore();
         }
+        return false;
+    }
+
+    // The tick's own spreads run in one long task instead of a task each, so a tick starts no task.
+    PointsSpread[] tickSpreads = new PointsSpread[4];
+    int tickSpreadCount;
+    GameTask? tickSpreadTask;
+
+    /// <summary>What <c>StartTask(SmoothPoints(true, points))</c> does, without a new task.</summary>
+    void StartTickPoints(Super points)
+    {
+        if (tickSpreadTask is not { IsRunning: true })
+        {
+            // Spreads of a stopped task were stopped with it.
+            tickSpreadCount = 0;
+            tickSpreadTask = StartTask(RunTickSpreads());
+        }
+        if (tickSpreadCount == tickSpreads.Length) Array.Resize(ref tickSpreads, tickSpreadCount * 2);
+        tickSpreads[tickSpreadCount] = new PointsSpread(true, points, Time.FrameCount);
+        StepPoints(ref tickSpreads[tickSpreadCount++]);
+    }
+
+    IEnumerator RunTickSpreads()
+    {
+        while (true)
+        {
+            yield return null;
+            AdvanceTickSpreads();
+        }
+    }
+
+    /// <summary>Advances every spread in the order the ticks started them, and drops the ended ones.</summary>
+    void AdvanceTickSpreads()
+    {
+        int frame = Time.FrameCount, kept = 0;
+        for (int i = 0; i < tickSpreadCount; i++)
+        {
+            // One started in this frame has had its first share already.
+            if (tickSpreads[i].StartFrame == frame || AdvancePoints(ref tickSpreads[i])) tickSpreads[kept++] = tickSpreads[i];
+        }
+        tickSpreadCount = kept;
     }
 
     /// <summary>Points to the running match's score, or before the day's match to the practice bar; never below 0.</summary>

@@ -23,12 +23,10 @@ public static partial class Saver
 
     static bool debugBuild;
     static Action<string>? quit;
-    static bool lastSaveFailed;
     /// <summary>The main file and the backup copy failed verification when read, and were not written since.</summary>
     static bool mainDamaged, backupDamaged;
     /// <summary>How many kept copies of a damaged file stay beside the store.</summary>
     public const int DamagedCopiesKept = 5;
-    static readonly StringBuilder SecondLine = new();
 
     public static void Open() => Open(false);
 
@@ -110,29 +108,26 @@ public static partial class Saver
 
     public static void Save() => Save(false);
 
-    /// <summary>Writes the table to the main file (or the backup copy). A failure keeps the state and the old file.</summary>
+    /// <summary>
+    /// Queues the table for the main file (or the backup copy) and returns: the background writer
+    /// writes it (see Saver.Writer). A failed write keeps the old file, is reported once and leaves the
+    /// store dirty.
+    /// </summary>
     public static void Save(bool IsBackup)
     {
         if (ThePath == null) return;
+        ReportWrites();
         var path = Path.Combine(ThePath, IsBackup ? StoreFormat.BackupFileName : fileName);
         if (IsBackup ? backupDamaged : mainDamaged)
         {
+            // Before the writer's first write over it; nothing else writes the file.
+            Flush();
             KeepDamaged(path);
             if (IsBackup) backupDamaged = false;
             else mainDamaged = false;
         }
-        try
-        {
-            DataFolder.WriteAtomically(path, FileText());
-            saverState = 1;
-            lastSaveFailed = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            // The caller carries on; the store stays dirty and the previous file stays whole.
-            if (!lastSaveFailed) Log.Warning("The store couldn't be saved: " + e.Message);
-            lastSaveFailed = true;
-        }
+        Enqueue(path, IsBackup);
+        saverState = 1;
     }
 
     static void MarkDamaged(bool backup)
@@ -168,28 +163,15 @@ public static partial class Saver
         }
     }
 
-    /// <summary>The whole file as it is written: checksum line and entries line, each ended by a line feed.</summary>
+    /// <summary>The whole file as the writer writes it: checksum line and entries line, each ended by a line feed.</summary>
     internal static string FileText()
     {
-        SecondLine.Clear();
-        int s = StoreFormat.SeedSum;
-        int n = 0;
+        var snapshot = new Snapshot();
         foreach (var (key, value) in myData)
-        {
-            if (value.Length == 0) continue;
-            if (!StoreFormat.IsStorableKey(key))
-            {
-                Log.Error("Store key left out of the file: it holds a control character or is empty");
-                continue;
-            }
-            var escaped = StoreFormat.EscapeValue(value);
-            if (n > 0) SecondLine.Append(StoreFormat.Separator);
-            SecondLine.Append(StoreFormat.Obfuscate(key)).Append(StoreFormat.Separator).Append(escaped);
-            s = unchecked(s + escaped[0]);
-            n++;
-        }
-        int checksum = StoreFormat.Checksum(s, n, SecondLine.Length);
-        return checksum.ToString(CultureInfo.InvariantCulture) + "\n" + SecondLine + "\n";
+            if (value.Length > 0 && StoreFormat.IsStorableKey(key)) snapshot.Add(key, value);
+        var line2 = new StringBuilder();
+        int checksum = ComposeLine2(snapshot, line2, null);
+        return checksum.ToString(CultureInfo.InvariantCulture) + "\n" + line2 + "\n";
     }
 
 #pragma warning disable IDE1006 // the key scramble keeps the names its callers use

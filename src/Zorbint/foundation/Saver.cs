@@ -48,6 +48,9 @@ public static partial class Saver
     /// </summary>
     public static void UseFolder(string? folder)
     {
+        // Saves still queued for the old folder go to disk first.
+        Flush();
+        lock (WriterGate) MainTarget.Failing = BackupTarget.Failing = false;
         ThePath = folder == null ? null : Path.GetFullPath(folder);
         if (ThePath != null)
         {
@@ -57,7 +60,6 @@ public static partial class Saver
         }
         myData.Clear();
         saverState = 0;
-        lastSaveFailed = false;
         mainDamaged = backupDamaged = false;
         debugBuild = false;
         quit = null;
@@ -71,7 +73,11 @@ public static partial class Saver
 
 #pragma warning disable IDE1006 // the store's state queries keep the names their callers use
     public static bool isOpen() => saverState > 0;
-    public static bool needsSave() => saverState == 2;
+    public static bool needsSave()
+    {
+        ReportWrites();
+        return saverState == 2;
+    }
 #pragma warning restore IDE1006
 
     /// <summary>How many keys the store holds (for tools and tests).</summary>
@@ -124,7 +130,41 @@ public static partial class Saver
     }
 
     /// <summary>The big number kept under key + "b" (mantissa) and key + "t" (exponent); zero when missing.</summary>
-    public static Super GetSuper(string key) => new(GetFloat(key + "b"), GetInt(key + "t"));
+    public static Super GetSuper(string key)
+    {
+        VerifySaver();
+        var entry = SuperEntryOf(key);
+        myData.TryGetValue(entry.MantissaKey, out var mantissa);
+        myData.TryGetValue(entry.ExponentKey, out var exponent);
+        // The texts are immutable and every write replaces them, so the same two texts mean the same number.
+        if (!entry.Read || !ReferenceEquals(mantissa, entry.MantissaText) || !ReferenceEquals(exponent, entry.ExponentText))
+        {
+            entry.Value = new(GetFloat(entry.MantissaKey), GetInt(entry.ExponentKey));
+            (entry.MantissaText, entry.ExponentText, entry.Read) = (mantissa, exponent, true);
+        }
+        return entry.Value;
+    }
+
+    /// <summary>A big number's two keys, and the number last read from their texts.</summary>
+    sealed class SuperEntry(string key)
+    {
+        public readonly string MantissaKey = key + "b", ExponentKey = key + "t";
+        public string? MantissaText, ExponentText;
+        public Super Value;
+        public bool Read;
+    }
+
+    /// <summary>The big numbers' entries, by key: read every frame, their keys must not be built every frame.</summary>
+    static readonly Dictionary<string, SuperEntry> SuperEntries = new(StringComparer.Ordinal);
+    const int SuperEntriesKept = 4096;
+
+    static SuperEntry SuperEntryOf(string key)
+    {
+        if (SuperEntries.TryGetValue(key, out var entry)) return entry;
+        entry = new SuperEntry(key);
+        if (SuperEntries.Count < SuperEntriesKept) SuperEntries[key] = entry;
+        return entry;
+    }
 
     // ---- writes ----
 
@@ -135,6 +175,7 @@ public static partial class Saver
         if (string.IsNullOrEmpty(value)) myData.Remove(key);
         else myData[key] = value;
         saverState = 2;
+        changeCount++;
     }
 
     public static void Set(string key, int value) => Set(key, StoreFormat.EncodeInt(value));
@@ -162,8 +203,9 @@ public static partial class Saver
     /// <summary>The mantissa as a float under key + "b", the exponent (through the float rounding) under key + "t".</summary>
     public static void Set(string key, Super value)
     {
-        SetFloat(key + "b", value.Base);
-        SetInt(key + "t", (float)value.Tens);
+        var entry = SuperEntryOf(key);
+        SetFloat(entry.MantissaKey, value.Base);
+        SetInt(entry.ExponentKey, (float)value.Tens);
     }
 
     /// <summary>Adds to the big number under the key, with the big numbers' own addition.</summary>

@@ -151,6 +151,8 @@ public sealed partial class Settings : Component
         if (focused) return;
         BackupDelay = BackupDelayAfterFocusSave;
         Saver.Save();
+        // The app may be ended without another word after a focus loss: the save must be on disk.
+        Saver.Flush();
     }
 
     /// <summary>Back to the state of a fresh process (tests).</summary>

@@ -2,7 +2,7 @@ namespace Zorbint;
 
 /// <summary>
 /// A child-process mode for the crash test of the store file: saves the store in a folder over and
-/// over until it is killed. Every save holds one generation in every key, so a reader can tell a
+/// over (through the background writer) until it is killed. Every save holds one generation in every key, so a reader can tell a
 /// whole file from a torn one.
 /// </summary>
 internal static class StoreFileStress
@@ -24,6 +24,7 @@ internal static class StoreFileStress
             Saver.Save();
             if (!announced)
             {
+                Saver.Flush();
                 // The parent waits for this line, so it never kills a child that has not saved yet.
                 Console.Out.WriteLine("saving");
                 Console.Out.Flush();

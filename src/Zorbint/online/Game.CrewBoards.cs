@@ -146,8 +146,13 @@ public partial class Game
     public void CrewUpdateConquestSecondsRemaining()
     {
         if (CrewBoardsConquestEnds == null) return;
+        // Every second, also once the countdown stands at 0: the text is built only when it moved.
+        if (conquestSecondsShown == ConquestSecondsRemaining && CrewBoardsConquestEnds.Value.Length > 0) return;
         CrewBoardsConquestEnds.Value = ConquestCountdown(ConquestSecondsRemaining);
+        conquestSecondsShown = ConquestSecondsRemaining;
     }
+
+    int conquestSecondsShown = -1;
 
     public static string ConquestCountdown(int s)
     {

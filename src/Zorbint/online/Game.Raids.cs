@@ -25,19 +25,38 @@ public partial class Game
     public string AsyncRaidPlayerName = "", AsyncRaidTag = "", AsyncRaidVornName = "";
     public int AsyncRaidIcon;
 
-    void StartCheckAsyncRaid(bool Force) => StartTask(CheckAsyncRaid(Force));
+    /// <summary>The tick's raid check: a fetch only when one is due, so a second without one starts no task.</summary>
+    void StartCheckAsyncRaid()
+    {
+        if (RaidFetchDue()) StartTask(FetchAsyncRaid());
+    }
 
     /// <summary>One raid check, every second from the economy tick; the argument has no effect.</summary>
     public IEnumerator CheckAsyncRaid(bool OpeningCheck)
     {
+        if (!RaidFetchDue()) yield break;
+        var fetch = FetchAsyncRaid();
+        while (fetch.MoveNext()) yield return fetch.Current;
+    }
+
+    /// <summary>
+    /// The check's quick part: a stored raid that fell due is dropped; in week 1 the counter stays at 0;
+    /// true when the counter has reached the fetch.
+    /// </summary>
+    bool RaidFetchDue()
+    {
         if (Saver.Get("NextRaidData").Length != 0)
         {
             if (GameNow() > Saver.GetDate("NextRaidTime")) ResetAsyncRaid();
-            yield break;
+            return false;
         }
         if (TotalWeek() == 0) AsyncRaidDataGrabCounter = 0;
-        if (AsyncRaidDataGrabCounter != RaidFetchTick) yield break;
+        return AsyncRaidDataGrabCounter == RaidFetchTick;
+    }
 
+    /// <summary>Fetches an opponent's record and schedules it as the next raid.</summary>
+    IEnumerator FetchAsyncRaid()
+    {
         AsyncRaidDataGrabCounter = RaidRetryCounter;
         var call = Server.Post(World, App.SystemName + "/FindOpponent.php", [new("DeviceID", Settings.DeviceID)]);
         yield return call;

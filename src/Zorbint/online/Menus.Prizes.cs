@@ -30,11 +30,13 @@ public partial class Menus
     DateTime PrizeNow => Remotes.IsRunning ? Remotes.ServerTime() : World.Clock.UtcNow;
 
     /// <summary>Every second: the time since the last claim and, while the label is bound, what it shows.</summary>
+    static readonly WaitSeconds PrizeStep = new(1f);
+
     public IEnumerator PrizeCounter()
     {
         while (true)
         {
-            yield return new WaitSeconds(1f);
+            yield return PrizeStep;
             TimeSinceLastPrize = (float)(PrizeNow - Saver.GetDate("LastPrize")).TotalSeconds;
             if (StorePrizeText == null) continue;
             if (TimeSinceLastPrize > TimeBetweenPrizes)

@@ -47,7 +47,7 @@ public class SaveResumeTests : GameWorldTest
         try
         {
             SaveAndOpenAwkwardTeam();
-            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d$", Preferences.GetString(Game.PrizeTimeKey));
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d$", Saver.Get(Game.PrizeTimeKey));
             Clock.Advance(300);
             Main.CheckResume();
             Host.RunFrames(2);
@@ -150,6 +150,7 @@ public class SaveResumeTests : GameWorldTest
     {
         SetSeason(2, practiceDay: 3); // practice day 17: the price growth to the 18th power
         Main.SaveGame();
+        var savedAt = Clock.UtcNow;
         Clock.Advance(away);
         var checkedAt = Clock.UtcNow;
 
@@ -157,9 +158,10 @@ public class SaveResumeTests : GameWorldTest
         Host.RunFrames(2);
 
         AssertAmount(Growth(18) * paidSeconds * 0.2, Saver.GetSuper("Cash"), 1e-5);
-        // The check stamps its own time, so the next check counts from there.
-        Assert.True(Game.TryReadStamp(Preferences.GetString(Game.PrizeTimeKey), out var stamp));
-        Assert.Equal(checkedAt, stamp, TimeSpan.FromSeconds(1));
+        // The check stamps its own time, so the next check counts from there; a clock that went back
+        // leaves the later stamp.
+        Assert.True(Game.TryReadStamp(Saver.Get(Game.PrizeTimeKey), out var stamp));
+        Assert.Equal(checkedAt > savedAt ? checkedAt : savedAt, stamp, TimeSpan.FromSeconds(1));
         Main.CheckResume();
         Host.RunFrames(2);
         AssertAmount(Growth(18) * paidSeconds * 0.2, Saver.GetSuper("Cash"), 1e-5);
@@ -197,11 +199,11 @@ public class SaveResumeTests : GameWorldTest
     [InlineData("27.06.2026 10:00:00")]     // another culture's form
     public void A_stamp_that_is_no_date_pays_nothing_and_is_written_anew(string stamp)
     {
-        Preferences.SetString(Game.PrizeTimeKey, stamp);
+        Saver.Set(Game.PrizeTimeKey, stamp);
         Main.CheckResume();
         Host.RunFrames(2);
         Assert.Equal(default, Saver.GetSuper("Cash"));
-        Assert.True(Game.TryReadStamp(Preferences.GetString(Game.PrizeTimeKey), out var written));
+        Assert.True(Game.TryReadStamp(Saver.Get(Game.PrizeTimeKey), out var written));
         Assert.Equal(Clock.UtcNow, written, TimeSpan.FromSeconds(1));
     }
 
@@ -209,17 +211,75 @@ public class SaveResumeTests : GameWorldTest
     public void A_stamp_in_the_old_default_form_still_counts()
     {
         SetSeason(0);
-        Preferences.SetString(Game.PrizeTimeKey, Clock.UtcNow.AddSeconds(-200).ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture));
+        Saver.Set(Game.PrizeTimeKey, Clock.UtcNow.AddSeconds(-200).ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture));
         Main.CheckResume();
         Host.RunFrames(2);
         AssertAmount(Growth(2) * 200 * 0.2, Saver.GetSuper("Cash"), 1e-5);
     }
 
     [Fact]
+    public void A_clock_moved_forward_and_back_over_ten_minimise_restore_cycles_pays_once()
+    {
+        SetSeason(0);
+        Main.SaveGame();
+        for (int cycle = 0; cycle < 10; cycle++)
+        {
+            World.SendPause(true);
+            Clock.Advance(3600);
+            World.SendPause(false);
+            Host.RunFrames(2);
+            World.SendPause(true);
+            Clock.Advance(-3600);
+            World.SendPause(false);
+            Host.RunFrames(2);
+        }
+        AssertAmount(Growth(2) * 600 * 0.2, Saver.GetSuper("Cash"), 1e-5);
+    }
+
+    [Fact]
+    public void An_older_versions_stamp_in_the_preferences_is_read_once_and_a_later_edit_of_it_pays_nothing()
+    {
+        SetSeason(0);
+        Preferences.SetString(Game.PrizeTimeKey, Saver.DateText(Clock.UtcNow.AddSeconds(-300)));
+        Main.CheckResume();
+        Host.RunFrames(2);
+        AssertAmount(Growth(2) * 300 * 0.2, Saver.GetSuper("Cash"), 1e-5);
+        Assert.False(Preferences.HasKey(Game.PrizeTimeKey));
+        Assert.Equal(Saver.DateText(Clock.UtcNow), Saver.Get(Game.PrizeTimeKey));
+
+        Preferences.SetString(Game.PrizeTimeKey, "2000-01-01 00:00:00");
+        Clock.Advance(60);
+        Main.CheckResume();
+        Host.RunFrames(2);
+        AssertAmount(Growth(2) * 300 * 0.2, Saver.GetSuper("Cash"), 1e-5);
+    }
+
+    [Fact]
+    public void Once_synchronised_the_time_away_is_the_servers_not_the_device_clocks()
+    {
+        SetSeason(0);
+        Remotes.Reset();
+        try
+        {
+            World.Create("Remote").AddComponent<Remotes>().StoreServerTime("1780000000");
+            Main.SaveGame();
+            Assert.Equal(Saver.DateText(DateTime.UnixEpoch.AddSeconds(1780000000)), Saver.Get(Game.PrizeTimeKey));
+            Clock.Advance(3600); // the device clock moved on; the server's time did not
+            Main.CheckResume();
+            Host.RunFrames(2);
+            Assert.Equal(default, Saver.GetSuper("Cash"));
+        }
+        finally
+        {
+            Remotes.Reset();
+        }
+    }
+
+    [Fact]
     public void The_stamp_is_utc_not_the_devices_local_time()
     {
         Main.SaveGame();
-        Assert.Equal(Saver.DateText(Clock.UtcNow), Preferences.GetString(Game.PrizeTimeKey));
+        Assert.Equal(Saver.DateText(Clock.UtcNow), Saver.Get(Game.PrizeTimeKey));
         Assert.NotEqual(Clock.UtcNow.Hour, Clock.Now.Hour); // the test's clock is two hours east of UTC
     }
 }

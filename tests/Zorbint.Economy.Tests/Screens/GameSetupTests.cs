@@ -19,6 +19,7 @@ public class GameSetupTests : ScreensTest
         Assert.Equal(1, Saver.GetInt(Game.SeasonPracticeKey));
         Assert.Equal(20f, Super.ToFloat(Game.ProgressRemaining), 3);
         Assert.True(Saver.GetBoolean("LaunchedBefore"));
+        Saver.Flush();
         Assert.True(File.Exists(MainFile));
         Host.RunFrames(10);
         Assert.False(Game.ResumeMenu.ActiveSelf);
@@ -35,11 +36,10 @@ public class GameSetupTests : ScreensTest
         Game.vornData["quarterback"].owned = 7;
         Game.vornData["quarterback"].signed = true;
         Game.SaveGame();
-        World.Services.Preferences.SetString(Game.PrizeTimeKey, Saver.DateText(Now.AddSeconds(-300)));
-        World.Services.Preferences.Save();
-        var preferences = World.Services.Preferences;
+        Saver.Set(Game.PrizeTimeKey, Now.AddSeconds(-300));
+        Saver.Save();
 
-        Relaunch(beforeSetup: () => World.Services.Preferences = preferences);
+        Relaunch();
         Host.RunFrames(5);
         Assert.Equal(7, Game.vornData["quarterback"].owned);
         Assert.True(Game.vornData["quarterback"].signed);

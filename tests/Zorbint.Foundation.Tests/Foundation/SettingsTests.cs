@@ -156,13 +156,16 @@ public class SettingsTests : StaticStateTest
         Saver.Set("Progress", 1);
 
         host.RunSeconds(59.5f);
+        Saver.Flush();
         Assert.False(File.Exists(BackupFile));
         host.RunSeconds(1f);
+        Saver.Flush();
         Assert.True(File.Exists(BackupFile)); // the first frame after 60 s
         Assert.False(Saver.needsSave());
         File.Delete(BackupFile);
 
         host.RunSeconds(58f); // 118.5 s
+        Saver.Flush();
         Assert.False(File.Exists(BackupFile));
         world.SendFocus(false);
         Assert.True(File.Exists(MainFile));
@@ -173,8 +176,10 @@ public class SettingsTests : StaticStateTest
         world.SendFocus(true);
 
         host.RunSeconds(1.9f); // 121.4 s: a backup is due since 120 s, but the last focus save was 1.9 s ago
+        Saver.Flush();
         Assert.False(File.Exists(BackupFile));
         host.RunSeconds(0.2f);
+        Saver.Flush();
         Assert.True(File.Exists(BackupFile));
         Saver.UseFolder(Folder);
         Saver.Open(true);

@@ -69,6 +69,7 @@ public class StoreFileFullDiskTests : StaticStateTest
         Saver.UseFolder(folder);
         Saver.Set("Name", "Old Olga");
         Saver.Save();
+        Saver.Flush();
         var main = Path.Combine(folder, Saver.fileName);
         var old = File.ReadAllBytes(main);
 
@@ -79,6 +80,7 @@ public class StoreFileFullDiskTests : StaticStateTest
         using (var log = Log.Capture())
         {
             Saver.Save();
+            Saver.Flush();
             Assert.Single(log.Warnings, w => w.StartsWith("The store couldn't be saved", StringComparison.Ordinal));
         }
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
@@ -87,6 +89,7 @@ public class StoreFileFullDiskTests : StaticStateTest
 
         File.Delete(filler);
         Saver.Save();
+        Saver.Flush();
         Assert.False(Saver.needsSave());
         Saver.UseFolder(folder);
         Assert.Equal("Old Olga", Saver.Get("Name"));

@@ -65,6 +65,7 @@ public class StoreFileHostileDiskTests : StaticStateTest
     {
         Saver.Set("Name", "Kept Kim");
         Saver.Save();
+        Saver.Flush();
         string[] stale = [".faults.def.4242.tmp", ".2faults.def.77.tmp"];
         foreach (var name in stale) File.WriteAllText(Path.Combine(Folder, name), "half a sa");
         var unrelated = Path.Combine(Folder, ".faults.def.notes.tmp");
@@ -86,6 +87,7 @@ public class StoreFileHostileDiskTests : StaticStateTest
         using (var log = Log.Capture())
         {
             Saver.Save();
+            Saver.Flush();
             Assert.Single(log.Warnings, w => w.StartsWith("The store couldn't be saved", StringComparison.Ordinal));
         }
         Assert.Empty(Directory.GetFiles(Folder, "*.tmp", SearchOption.TopDirectoryOnly));
@@ -93,6 +95,7 @@ public class StoreFileHostileDiskTests : StaticStateTest
 
         Directory.Delete(MainFile);
         Saver.Save();
+        Saver.Flush();
         Assert.False(Saver.needsSave());
         SaveAndReopen();
         Assert.Equal("Nora", Saver.Get("Name"));

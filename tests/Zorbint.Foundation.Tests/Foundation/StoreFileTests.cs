@@ -40,6 +40,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Speed", 1.5f);
         Saver.Set("Flag", HandBuiltStore.Int(101));
         Saver.Save();
+        Saver.Flush();
         Assert.Equal(text, File.ReadAllText(MainFile));
         Assert.False(File.Exists(BackupFile));
     }
@@ -52,6 +53,7 @@ public class StoreFileTests : StaticStateTest
         Assert.Equal("Cash", Saver.defuscate("Hfxm"));
         Saver.Set("K\\y", "v");
         Saver.Save();
+        Saver.Flush();
         var text = File.ReadAllText(MainFile);
         Assert.Contains("O\u0001}`v", text);
         Assert.Equal(HandBuiltStore.File(("K\\y", "v")), text);
@@ -66,6 +68,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Lines", "one\ntwo");
         Saver.Set("After", "still here");
         Saver.Save();
+        Saver.Flush();
         var text = File.ReadAllText(MainFile);
         Assert.Contains("a-_-_X_-_-b", text);
         Assert.Equal(2, text.Count(c => c == '\n'));
@@ -153,8 +156,11 @@ public class StoreFileTests : StaticStateTest
         Assert.Equal(0, Saver.Count);
         Saver.Set("Name", "New Bob");
         Saver.Save();
+        Saver.Flush();
         Saver.Save(true);
+        Saver.Flush();
         Saver.Save(); // a second save finds nothing more to keep
+        Saver.Flush();
 
         string Kept(string stem) => Assert.Single(Directory.GetFiles(Folder, stem + ".damaged-*"));
         var main = Kept(Saver.fileName);
@@ -173,6 +179,7 @@ public class StoreFileTests : StaticStateTest
         WriteMain("garbled\n");
         Saver.Open();
         Saver.Save();
+        Saver.Flush();
         var kept = Directory.GetFiles(Folder, "faults.def.damaged-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Saver.DamagedCopiesKept, kept.Length);
         Assert.Equal("faults.def.damaged-20200103T000000Z", kept[0]);
@@ -208,6 +215,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Gone", "x");
         Saver.Set("Gone", "");
         Saver.Save();
+        Saver.Flush();
         Assert.Equal(HandBuiltStore.File(), File.ReadAllText(MainFile));
         Assert.Equal("8346626\n\n", File.ReadAllText(MainFile)); // the worked example of docs/store-file.md
         Saver.UseFolder(Folder);
@@ -221,6 +229,7 @@ public class StoreFileTests : StaticStateTest
     {
         Saver.Set("Name", "Bob");
         Saver.Save(true);
+        Saver.Flush();
         Assert.False(Saver.needsSave());
         Assert.False(File.Exists(MainFile));
         Assert.True(File.Exists(BackupFile));
@@ -254,6 +263,7 @@ public class StoreFileTests : StaticStateTest
         Saver.Set("Name", "Bob");
         using var log = Log.Capture();
         Saver.Save();
+        Saver.Flush();
         Assert.True(Saver.needsSave());
         Assert.Equal("Bob", Saver.Get("Name"));
         Assert.Single(log.Warnings);

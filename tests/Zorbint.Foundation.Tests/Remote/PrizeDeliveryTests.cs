@@ -29,6 +29,7 @@ public class PrizeDeliveryTests : RemoteTest
         CreateRemote();
         CreateMain();
         Menus.Menu!.ProcessRemotePrizes();
+        Saver.Flush();
         Assert.False(File.Exists(MainFile));
 
         Saver.Set("Currency", int.MaxValue - 1);
