@@ -29,6 +29,23 @@ public static class WindowHost
     public const string CheckSceneVariable = "ZORBINT_CHECK_SCENE";
 
     /// <param name="timings">When given, the loop runs as fast as it can and adds up where its time goes (benchmarks).</param>
+    /// <summary>Seconds between the collections of the youngest generation (see <see cref="SweepNursery"/>).</summary>
+    const double NurserySweepSeconds = 5;
+    static long lastNurserySweep = Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// The runtime lets its youngest generation take tens of megabytes before the first collection, so the
+    /// few short-lived objects of each frame would touch fresh memory for minutes and the process would
+    /// keep growing. Collecting that generation every few seconds, between frames, keeps the memory flat;
+    /// with little alive in it, a collection takes a fraction of a millisecond.
+    /// </summary>
+    static void SweepNursery()
+    {
+        if (Stopwatch.GetElapsedTime(lastNurserySweep).TotalSeconds < NurserySweepSeconds) return;
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
+        lastNurserySweep = Stopwatch.GetTimestamp();
+    }
+
     public static int Run(World world, HostOptions options, string firstScene, FrameTimings? timings = null)
     {
         if (Environment.GetEnvironmentVariable(CheckSceneVariable) is { Length: > 0 } check)
@@ -118,6 +135,7 @@ public static class WindowHost
                     screenshotFailed = !SaveScreenshot(options.ScreenshotPath, metrics);
                 EndDrawing();
                 renderer.EndFrame();
+                SweepNursery();
                 if (timings != null)
                 {
                     long end = Stopwatch.GetTimestamp();

@@ -52,6 +52,14 @@ public static class Boot
         var world = new World(services, clock, options.Seed ?? (options.Headless ? 1 : null));
         world.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         RegisterScenes(world);
+        // The splash picture decodes while the window opens, and the main scene's images during the
+        // start-up's designed pauses.
+        if (!options.Headless)
+        {
+            var choices = Scenes.ResourceNames.Splash.PictureFor(Math.Max(options.Width, options.Height), IsProEdition(services.Resources));
+            var splash = choices.FirstOrDefault(p => services.Resources.Exists(p, Scenes.ResourceNames.ImageExtension)) ?? choices[^1];
+            _ = services.Assets.Preload([splash, .. Scenes.ResourceNames.MainSceneImages]);
+        }
         return world;
     }
 

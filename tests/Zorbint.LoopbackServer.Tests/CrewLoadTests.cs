@@ -24,15 +24,21 @@ public sealed class CrewLoadTests(Xunit.Abstractions.ITestOutputHelper output)
         await using (var warm = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 5 }))
             await Steps(client, warm, "w");
 
-        Dictionary<string, double> empty, full;
-        await using (var server = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 6 }))
-            empty = await Steps(client, server, "e");
-        await using (var server = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 7 }))
+        // Best of three rounds, the two servers taking turns: other work on the machine (other test processes) slows
+        // a single round of either by more than the factor under test.
+        var empty = new Dictionary<string, double>();
+        var full = new Dictionary<string, double>();
+        await using (var emptyServer = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 6 }))
+        await using (var fullServer = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 7 }))
         {
-            Fill(server.State);
-            full = await Steps(client, server, "f");
-            Assert.Equal(Crews, server.State.Crews.Count);
-            Assert.True(server.State.Talk.Messages.Count <= CrewTalk.MaxMessages);
+            Fill(fullServer.State);
+            for (int round = 0; round < 3; round++)
+            {
+                Best(empty, await Steps(client, emptyServer, "e" + round));
+                Best(full, await Steps(client, fullServer, "f" + round));
+            }
+            Assert.Equal(Crews, fullServer.State.Crews.Count);
+            Assert.True(fullServer.State.Talk.Messages.Count <= CrewTalk.MaxMessages);
         }
 
         var report = string.Join(", ", empty.Keys.Select(k => $"{k} {empty[k]:F0} -> {full[k]:F0}/s"));
@@ -71,6 +77,12 @@ public sealed class CrewLoadTests(Xunit.Abstractions.ITestOutputHelper output)
         using var self = Process.GetCurrentProcess();
         output.WriteLine($"largest reply {largest} bytes; resident {self.WorkingSet64 / (1024 * 1024)} MB");
         Assert.True(self.WorkingSet64 < 500L * 1024 * 1024, $"{self.WorkingSet64 / (1024 * 1024)} MB resident");
+    }
+
+    static void Best(Dictionary<string, double> best, Dictionary<string, double> round)
+    {
+        foreach (var (endpoint, rate) in round)
+            best[endpoint] = Math.Max(rate, best.GetValueOrDefault(endpoint));
     }
 
     /// <summary>40,000 crews of one coach each with some points, and 200,000 chat messages spread over them.</summary>

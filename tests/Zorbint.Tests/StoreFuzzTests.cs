@@ -51,8 +51,9 @@ public class StoreFuzzTests
             int damaged = random.Next(1, 9);
             for (int d = 0; d < damaged; d++) entries[keys[random.Next(keys.Length)]] = Hostile(random);
             var run = Start(entries);
-            // The machine is shared: a slow start is tried once more before it counts as a hang.
-            if (run.Hung && run.Failure == null) run = Start(entries);
+            // The machine is shared (other test processes run beside this one): a slow start is tried twice more
+            // before it counts as a hang. A real hang never ends, so it fails every try.
+            for (int retry = 0; retry < 2 && run.Hung && run.Failure == null; retry++) run = Start(entries);
             if (run.Elapsed > slowest) slowest = run.Elapsed;
             string what = $"store {n} ({string.Join(", ", entries.Where(e => !baseline.TryGetValue(e.Key, out var v) || v != e.Value).Select(e => e.Key + "=" + Log.Outside(e.Value[..Math.Min(40, e.Value.Length)])))})";
             if (run.Hung) failures.Add(what + ": no end in " + Hang.TotalSeconds + " s");

@@ -30,6 +30,13 @@ static class CrewTalkScenarios
         yield return new WaitSeconds(0.5f);
     }
 
+    /// <summary>The chat tab while kicks and cash keep coming on the field behind it (an auto-kick play does that).</summary>
+    public static IEnumerator ChatUnderAmounts(Menus menu)
+    {
+        yield return Chat(menu);
+        if (Menus.GameScript is { } game) yield return Program.KeepAmountsComing(game);
+    }
+
     /// <summary>The conquest board: four crews with this week's medals, the player's crew among them, with the prizes and the countdown.</summary>
     public static IEnumerator Boards(Menus _)
     {

@@ -63,6 +63,7 @@ public static class Program
         ["championship"] = new(MatchScenarios.Championship),
         ["defeat"] = new(MatchScenarios.Defeat),
         ["crew-chat"] = new(CrewTalkScenarios.Chat),
+        ["crew-chat-amounts"] = new(CrewTalkScenarios.ChatUnderAmounts),
         ["crew-boards"] = new(CrewTalkScenarios.Boards),
         ["raid"] = new(CrewTalkScenarios.Raid),
     };
@@ -377,8 +378,13 @@ public static class Program
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return TeamInWeek(2, Game.PaneOffense, 30);
-        // Keeps the amounts coming, so that a screenshot at any later frame catches some in flight.
-        var screen = menu.World.Input.ScreenSize;
+        yield return KeepAmountsComing(game);
+    }
+
+    /// <summary>Cash and kick amounts from the field every 0.3 s, so that a screenshot at any later frame catches some in flight.</summary>
+    internal static IEnumerator KeepAmountsComing(Game game)
+    {
+        var screen = game.World.Input.ScreenSize;
         for (int i = 0; i < 40; i++)
         {
             game.PlusThing(new Super(1250f + 37 * i), new Vector2(screen.X * (0.55f + 0.05f * (i % 3)), screen.Y * 0.62f), true, new Color(0.69f, 1f, 0.28f));

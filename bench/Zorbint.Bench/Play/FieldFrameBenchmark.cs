@@ -9,15 +9,15 @@ namespace Zorbint.Bench.Play;
 /// One headless frame of the real main scene in full play: 150 kicked balls in flight towards the net,
 /// 100 cash pickups falling, the offense pane shown over the field. Each iteration kicks and drops
 /// afresh (outside the measurement) and then runs a second of frames; the goal is no allocation in a
-/// frame and well under 0.2 ms.
+/// frame and at most 60 µs (the median).
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 // The code reaches its final compiled form only after some thousands of frames; the early iterations run slower.
 [SimpleJob(warmupCount: 40, iterationCount: 20)]
 public class FieldFrameBenchmark
 {
     const float FrameTime = 1f / 60f;
-    const int FramesPerIteration = 60;
+    internal const int FramesPerIteration = 60;
     string folder = "";
     World world = null!;
     Game game = null!;

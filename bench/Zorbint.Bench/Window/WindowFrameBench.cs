@@ -38,6 +38,10 @@ public static class WindowFrameBench
             // The game's own main scene in full play.
             string data = Directory.CreateTempSubdirectory("zorbint-bench-").FullName;
             options.DataDir = data;
+            // What a player sees in play: the name given long ago, no tutorial popup over the field.
+            Game.AskNameOnFirstLaunch = false;
+            Game.ShowTutorial = false;
+            FieldLauncher.Snapshot = null;
             world = Boot.CreateWorld(options);
             world.RegisterScene("BenchField", (w, s) =>
             {
@@ -70,6 +74,15 @@ public static class WindowFrameBench
               present            {timings.PerFrameMs(timings.Present),7:F2} ms (the last flush, rasterising, the swap)
               allocated while drawing: {(double)timings.DrawAllocatedBytes / timings.Frames:F1} bytes/frame (the cash label changes every frame and is laid out again)
             """));
+        if (args[0] == FieldOption && FieldLauncher.Snapshot is { } snapshot)
+        {
+            // The floor in the same process and display, right after: the same meshes drawn by a bare program.
+            double floor = FloorFrame.Run(snapshot, Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"), options.Width, options.Height, frames);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+              floor              {floor,7:F2} ms/frame: a bare Raylib program drawing the same {snapshot.Meshes} meshes and {snapshot.ParticleCount} rain quads, one instanced draw per mesh, and three panes of rows
+              the game / floor   {total / floor,7:F2}
+            """));
+        }
         return 0;
     }
 
@@ -268,11 +281,22 @@ public static class WindowFrameBench
     /// </summary>
     sealed class FieldLauncher : Component
     {
-        float next = 2f;
+        /// <summary>What the field showed 1 s after the second launch, for the floor to draw.</summary>
+        public static FieldSnapshot? Snapshot;
+        float next = 2f, snapshotAt = float.MaxValue;
+        int launches;
+
+        protected internal override void OnLateFrame()
+        {
+            if (World.Time.Time < snapshotAt) return;
+            snapshotAt = float.MaxValue;
+            Snapshot = FieldSnapshot.Take(World);
+        }
 
         protected internal override void OnFrame()
         {
             if (Menus.GameScript is not { FieldReady: true } game || World.Time.Time < next) return;
+            if (++launches == 2) snapshotAt = World.Time.Time + 1f;
             next = World.Time.Time + 3.6f;
             game.ProgressRemaining = new Super(1e9f);
             for (int i = 0; i < Game.BallPoolSize; i++) game.KickBall(true);
@@ -281,7 +305,7 @@ public static class WindowFrameBench
     }
 
     /// <summary>An Xvfb of our own for the run, found by the display number it reports.</summary>
-    sealed class OwnDisplay : IDisposable
+    internal sealed class OwnDisplay : IDisposable
     {
         readonly Process server;
 

@@ -11,6 +11,9 @@ public abstract class Component
 {
     internal List<GameTask> Tasks = new();
     internal bool Created, Started, StartQueued;
+    /// <summary>Which steps the type overrides, looked up once; and whether the world's step list holds it.</summary>
+    internal CallbackTable? Callbacks;
+    internal bool InFrameList;
     bool enabled = true;
 
     public SceneObject Owner { get; internal set; } = null!;
@@ -65,7 +68,7 @@ public abstract class Component
     {
         var copy = CloneComponent();
         copy.Tasks = new List<GameTask>();
-        copy.Created = copy.Started = copy.StartQueued = false;
+        copy.Created = copy.Started = copy.StartQueued = copy.InFrameList = false;
         copy.IsDestroyed = false;
         copy.Owner = null!;
         return copy;

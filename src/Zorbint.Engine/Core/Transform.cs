@@ -36,9 +36,17 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                    * Matrix4x4.CreateTranslation(localPosition);
-                world = Parent is { } p ? local * p.LocalToWorld : local;
+                // Scale × rotation × translation written out: the same numbers without two matrix products.
+                var r = Matrix4x4.CreateFromQuaternion(localRotation);
+                var s = localScale;
+                var t = localPosition;
+                var local = new Matrix4x4(
+                    r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0,
+                    r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0,
+                    r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0,
+                    t.X, t.Y, t.Z, 1);
+                // Pools and roots stand at the origin unturned: nothing to multiply by.
+                world = Parent is { } p && p.LocalToWorld is var parent && !parent.IsIdentity ? local * parent : local;
                 worldDirty = false;
             }
             return world;
@@ -61,7 +69,7 @@ public sealed class Transform
     public Quaternion Rotation
     {
         get => Parent is { } p ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
-        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
+        set => LocalRotation = Parent is { } p && p.Rotation is var parent && !parent.IsIdentity ? Quaternion.Inverse(parent) * value : value;
     }
 
     public Vector3 EulerAngles
@@ -147,7 +155,8 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var child in Owner.ChildList) child.Transform.MarkDirty();
+        var children = Owner.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }
 
     internal void ForceDirty()

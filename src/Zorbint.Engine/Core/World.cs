@@ -178,7 +178,11 @@ public sealed class World
             c.StartQueued = true;
             startQueue.Add(c);
         }
-        if (!frameList.Contains(c) && CallbackTable.Of(c.GetType()).Any) frameList.Add(c);
+        if (!c.InFrameList && (c.Callbacks ??= CallbackTable.Of(c.GetType())).Any)
+        {
+            c.InFrameList = true;
+            frameList.Add(c);
+        }
     }
 
     internal void OnComponentActivated(Component c) => Activate(c);
@@ -367,15 +371,16 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = frameList[i];
-            if (!c.Started || c.IsDestroyed || !c.Enabled || !c.Owner.ActiveInHierarchy) continue;
-            var table = CallbackTable.Of(c.GetType());
+            var table = c.Callbacks!;
+            bool wanted = kind switch { CallbackKind.Frame => table.Frame, CallbackKind.Late => table.Late, _ => table.Fixed };
+            if (!wanted || !c.Started || c.IsDestroyed || !c.Enabled || !c.Owner.ActiveInHierarchy) continue;
             try
             {
                 switch (kind)
                 {
-                    case CallbackKind.Frame when table.Frame: c.OnFrame(); break;
-                    case CallbackKind.Late when table.Late: c.OnLateFrame(); break;
-                    case CallbackKind.Fixed when table.Fixed: c.OnFixedStep(); break;
+                    case CallbackKind.Frame: c.OnFrame(); break;
+                    case CallbackKind.Late: c.OnLateFrame(); break;
+                    case CallbackKind.Fixed: c.OnFixedStep(); break;
                 }
             }
             catch (Exception e) { ReportException(c, e); }

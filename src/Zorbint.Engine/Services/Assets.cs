@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using StbImageSharp;
@@ -56,6 +57,21 @@ public sealed class Assets
             return clip;
         }
     }
+
+    /// <summary>
+    /// Decodes these images on worker threads, about in the order given, ahead of their first use (the
+    /// decoding is most of a scene's load). A load that comes first decodes for itself as before; the
+    /// first result to arrive is the one kept. The returned work never fails.
+    /// </summary>
+    public Task Preload(IReadOnlyList<string> paths) => Task.Run(() =>
+        Parallel.ForEach(Partitioner.Create(paths, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, path =>
+            {
+                lock (gate)
+                    if (textures.ContainsKey(path)) return;
+                var texture = DecodeTexture(path);
+                lock (gate) textures.TryAdd(path, texture);
+            }));
 
     Texture? DecodeTexture(string path)
     {

@@ -41,6 +41,8 @@ public sealed class EventSystem
     readonly UiSystem ui;
     readonly Dictionary<int, Pointer> pointers = new();
     readonly List<Pointer> pointerList = new();
+    /// <summary>The fingers it keeps state for (the mouse's, those down and this frame's).</summary>
+    internal int PointerCount => pointerList.Count;
     int mouseFrame = -1;
     bool mouseOverUI;
     SceneObject? mouseEntered;
@@ -138,6 +140,8 @@ public sealed class EventSystem
             }
         }
 
+        ForgetLiftedFingers(frame);
+
         // The mouse hovers without a button down: highlight and wheel follow its position.
         var mouseHit = Raycast(input.PointerPosition);
         mouseFrame = frame;
@@ -150,6 +154,22 @@ public sealed class EventSystem
         {
             if (field.IsDestroyed || !field.IsActiveAndEnabled || !field.IsInteractable()) field.DeactivateInputField();
             else field.ProcessKeys(input);
+        }
+    }
+
+    /// <summary>
+    /// Drops the pointers of fingers that are up and had no touch this frame. Every touch takes a new
+    /// finger id on some hosts (and in scripted input), so keeping them all would grow the table, and
+    /// the per-control pressed-state walk over it, for the whole run.
+    /// </summary>
+    void ForgetLiftedFingers(int frame)
+    {
+        for (int i = pointerList.Count - 1; i >= 0; i--)
+        {
+            var p = pointerList[i];
+            if (p.Down || p.Frame == frame || p.FingerId == InputState.MouseFinger) continue;
+            pointerList.RemoveAt(i);
+            pointers.Remove(p.FingerId);
         }
     }
 

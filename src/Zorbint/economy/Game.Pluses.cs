@@ -15,6 +15,8 @@ public partial class Game
     public Gradienta[] PlusGradients = [];
     public RectTransform[] PlusRects = [];
     public int PlusesIndex;
+    /// <summary>The animation that holds each pool entry, so that a reused entry's older one stops.</summary>
+    GameTask?[] plusTasks = [];
     /// <summary>Marks the next texts as critical (a slower fade); nothing in this game sets it.</summary>
     public bool IsCritical;
 
@@ -26,6 +28,7 @@ public partial class Game
         Pluses = new Text[children.Count];
         PlusRects = new RectTransform[children.Count];
         PlusGradients = new Gradienta[children.Count];
+        plusTasks = new GameTask?[children.Count];
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -49,7 +52,13 @@ public partial class Game
         var screen = World.Input.ScreenSize;
         float scale = CanvasScale();
         var canvas = new Vector2((Location.X - (int)screen.X / 2) / scale, (Location.Y - (int)screen.Y / 2) / scale + 40f);
-        StartTask(HandlePlus(e, canvas, IsCash, IsCritical, Col));
+        // A reused entry belongs to the new text: the older animation would hide it when it ends.
+        if (e < plusTasks.Length)
+        {
+            plusTasks[e]?.Stop();
+            plusTasks[e] = StartTask(HandlePlus(e, canvas, IsCash, IsCritical, Col));
+        }
+        else StartTask(HandlePlus(e, canvas, IsCash, IsCritical, Col));
         PlusesIndex++;
     }
 
@@ -75,18 +84,25 @@ public partial class Game
         rect.AnchoredPosition = new Vector2(x, y);
         rect.LocalScale = Vector3.One;
         float scale = CanvasScale();
+        // The texts stay over the field: they stop short of the score header, so that an amount never
+        // lands on the counters and reads as part of their numbers.
+        float ceiling = (int)World.Input.ScreenSize.Y / 2 / scale - HeaderHeight() - PlusHeaderGap;
         float finalPos, moveSpeed;
         if (IsCash)
         {
-            finalPos = y + 50f;
+            finalPos = MathF.Min(y + 50f, ceiling);
             moveSpeed = 1f;
         }
         else
         {
-            finalPos = (int)World.Input.ScreenSize.Y / 2 / scale + (InGame ? -86f : -70f);
+            finalPos = ceiling - (InGame ? 16f : 0f);
             moveSpeed = 0.5f;
         }
         float halfWidth = (int)World.Input.ScreenSize.X / 2 / scale;
+        // Only the turn about the vertical axis changes; the other two angles stay as they were.
+        var transform = rect.Owner.Transform;
+        var angles = transform.LocalEulerAngles;
+        transform.LocalEulerAngles = new Vector3(angles.X, IsCash ? x * 0.2f : 0f, angles.Z);
         float i = 0f;
         while (i < 1f)
         {
@@ -101,14 +117,19 @@ public partial class Game
             }
             rect.AnchoredPosition = new Vector2(x, y);
             rect.LocalScale = new Vector3(1f - 0.4f * i);
-            var angles = rect.Owner.Transform.LocalEulerAngles;
-            rect.Owner.Transform.LocalEulerAngles = new Vector3(angles.X, IsCash ? x * 0.2f : 0f, angles.Z);
+            if (IsCash) transform.LocalEulerAngles = new Vector3(angles.X, x * 0.2f, angles.Z);
             if (i > 0.38f) SetAlpha(text, text.Color.A - (Crit ? dt : 3f * dt));
             yield return null;
             i += Time.DeltaTime * moveSpeed;
         }
         text.Owner.SetActive(false);
     }
+
+    /// <summary>Canvas units between the score header's lower edge and a kick text's resting height.</summary>
+    const float PlusHeaderGap = 24f;
+
+    /// <summary>The score header's height in canvas units; without one, what makes a kick text stop 70 units from the top.</summary>
+    float HeaderHeight() => ScoreMenu?.GetComponent<RectTransform>() is { } header ? header.SizeDelta.Y : 70f - PlusHeaderGap;
 
     /// <summary>a + (b − a) × t with t clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);

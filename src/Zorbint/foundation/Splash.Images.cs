@@ -39,10 +39,8 @@ public sealed partial class Splash
         LoadingBarFill = CreateGuiTexture("LoadingBarFill", 1901);
 
         int s = Math.Max(w, h);
-        bool large = s > 512;
-        string? picture = null;
-        if (Settings.IsPro) picture = Existing(large ? ResourceNames.Splash.PicturePro4x : ResourceNames.Splash.PicturePro);
-        picture ??= large ? ResourceNames.Splash.Picture4x : ResourceNames.Splash.Picture;
+        var choices = ResourceNames.Splash.PictureFor(s, Settings.IsPro);
+        string picture = choices.Length > 1 ? Existing(choices[0]) ?? choices[1] : choices[0];
         if (Settings.IsPro) LoadingBarColor = new Color(1f, 0.87f, 0.01f, 1f);
         SplashPicture.Texture = World.Services.Assets.LoadTexture(picture);
         SplashPicture.PixelInset = new RectF(-(s / 2), -(s / 2), s, s);

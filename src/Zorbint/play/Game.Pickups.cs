@@ -86,12 +86,16 @@ public partial class Game
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Radians(spinCount * spin.Z))
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(spinCount * spin.Y))
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(spinCount * spin.X));
+            turn = Quaternion.Normalize(turn);
             t.LocalRotation = turn;
-            if (slot.Shadow is { } shadow && Matrix4x4.Invert(t.LocalToWorld, out var toPickup))
+            var size = t.LocalScale;
+            if (slot.Shadow is { } shadow && size.X != 0 && size.Y != 0 && size.Z != 0)
             {
-                // The shadow's pose is given in the world; it is kept as the pickup's child.
-                shadow.LocalRotation = Quaternion.Conjugate(Quaternion.Normalize(turn)) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(spinCount * spin.Z));
-                shadow.LocalPosition = Vector3.Transform(new Vector3(p.X, ShadowGroundY, p.Z + p.Y + 0.8f), toPickup);
+                // The shadow's pose is given in the world; it is kept as the pickup's child. The pickup's
+                // pose is scale, turn and place only, so its inverse needs no matrix.
+                var back = Quaternion.Conjugate(turn);
+                shadow.LocalRotation = back * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(spinCount * spin.Z));
+                shadow.LocalPosition = Vector3.Transform(new Vector3(0, ShadowGroundY - p.Y, p.Y + 0.8f), back) / size;
                 float s = (p.Y + 0.87f) * 2000f + 300f;
                 shadow.LocalScale = new Vector3(s * (MathF.Abs(MathF.Cos(Radians(spinCount * spin.Y))) * 0.8f + 0.2f), s, s);
                 if (slot.ShadowMaterial is { } m) m.Color = m.Color.WithAlpha(0.6f - (p.Y + 0.87f) * 0.6f);

@@ -38,6 +38,15 @@ public static class ResourceNames
         public const string LoadingBar = "Splash/SplashLoadingBar";
         public const string LoadingBarFill = "Splash/SplashLoadingBarFill";
         public static readonly string[] Suffixes = ["", "@2x", "@2x~ipad"];
+
+        /// <summary>The pictures the splash may show on a screen whose long side is <paramref name="longSide"/> pixels, the first choice first.</summary>
+        public static string[] PictureFor(int longSide, bool pro) => (longSide > 512, pro) switch
+        {
+            (true, true) => [PicturePro4x, Picture4x],
+            (false, true) => [PicturePro, Picture],
+            (true, false) => [Picture4x],
+            (false, false) => [Picture],
+        };
         /// <summary>Pixels per base pixel for each suffix, in the order of <see cref="Suffixes"/>.</summary>
         public static readonly int[] SuffixDensities = [1, 2, 4];
         /// <summary>The maker's logo on the animated splash canvas ("VelmoraySplashUI/Background/Logo").</summary>
@@ -272,6 +281,13 @@ public static class ResourceNames
 
     /// <summary>Every entry above, once.</summary>
     public static IReadOnlyList<Entry> All { get; } = BuildAll();
+
+    /// <summary>The images of the main scene's field and screens: all but the start-up scene's and the gun range's.</summary>
+    public static IReadOnlyList<string> MainSceneImages { get; } =
+    [
+        .. All.Where(e => e.Kind != Kind.Clip && !e.Path.StartsWith("Splash/", StringComparison.Ordinal) && e.Path != Splash.MakerLogo
+            && !Guns.Textures.Contains(e.Path)).Select(e => e.Path),
+    ];
 
     static List<Entry> BuildAll()
     {

@@ -30,8 +30,9 @@ public class CoveringScreensTests : ScreensTest
         Assert.Equal(960f, pane.YMax, 0.5f);
         Assert.Equal(Game.MainButtonOffense.GetComponent<RectTransform>()!.ScreenBounds.YMax, pane.Y, 12f);
         Assert.Equal(1f, Game.CrewMenu.Find("CrewMenuBackdrop")!.GetComponent<Image>()!.Color.A);
-        // Drawn in sibling order: the amounts before the pane, so the pane hides them.
-        Assert.Same(Game.CrewMenu.Parent, Game.PlusesMenu.Parent);
-        Assert.True(Game.PlusesMenu.SiblingIndex < Game.CrewMenu.SiblingIndex);
+        // Drawn in sibling order: the amounts before the holder of the panes, so the pane hides them.
+        var holder = Game.CrewMenu.Parent!;
+        Assert.Same(holder.Parent, Game.PlusesMenu.Parent);
+        Assert.True(Game.PlusesMenu.SiblingIndex < holder.SiblingIndex);
     }
 }

@@ -125,10 +125,27 @@ public class PanesAndTextsTests : ScreensTest
         Assert.False(Game.Pluses[0].Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void A_reused_floating_text_lives_its_own_time_when_the_older_one_would_end_first()
+    {
+        Launch();
+        int n = Game.Pluses.Length;
+        for (int i = 0; i < n; i++) Game.PlusThing(new Super(1f), new Vector2(270, 600), true, Color.White);
+        Host.RunFrames(30);
+        // Entry 0 again, now a kick's points (2 s) over the cash text that had half of its second left.
+        Game.PlusThing(new Super(86f), new Vector2(270, 480), false, Color.White);
+        Host.RunFrames(45);
+        var text = Game.Pluses[0];
+        Assert.True(text.Owner.ActiveSelf);
+        Assert.Equal("86", text.Value);
+        Assert.True(text.Color.A > 0.2f);
+        Assert.False(Game.Pluses[1].Owner.ActiveSelf);
+    }
+
     [Theory]
-    [InlineData(false, -70)]
-    [InlineData(true, -86)]
-    public void A_kick_texts_target_is_16_units_lower_during_a_match(bool inGame, float offset)
+    [InlineData(false, -196 - 24)]
+    [InlineData(true, -196 - 24 - 16)]
+    public void A_kick_text_stops_under_the_score_header_16_units_lower_during_a_match(bool inGame, float offset)
     {
         Launch();
         Zorbint.Game.InGame = inGame;

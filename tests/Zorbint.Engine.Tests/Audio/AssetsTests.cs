@@ -106,6 +106,23 @@ public class AssetsTests
     // ---- tests ----
 
     [Fact]
+    public async Task Preloaded_images_are_the_ones_later_loads_get_and_a_missing_one_warns_once()
+    {
+        var (store, assets) = Store();
+        byte[] pixels = [9, 8, 7, 255];
+        for (int i = 0; i < 20; i++) store.PutBytes($"Textures/T{i}.png", Png(1, 1, pixels));
+        using var log = Log.Capture();
+        // A load on this thread while the workers run takes whichever decode arrives first, for good.
+        var work = assets.Preload([.. Enumerable.Range(0, 20).Select(i => $"Textures/T{i}"), "Textures/Missing"]);
+        var early = assets.LoadTexture("Textures/T19");
+        await work;
+        Assert.Same(early, assets.LoadTexture("Textures/T19"));
+        for (int i = 0; i < 20; i++) Assert.Equal(pixels, assets.LoadTexture($"Textures/T{i}")!.Pixels);
+        Assert.Null(assets.LoadTexture("Textures/Missing"));
+        Assert.Single(log.Entries, e => e.Text.Contains("Textures/Missing"));
+    }
+
+    [Fact]
     public void A_png_loads_as_a_texture_with_its_pixels_and_is_cached()
     {
         var (store, assets) = Store();

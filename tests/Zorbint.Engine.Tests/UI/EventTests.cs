@@ -118,6 +118,34 @@ public class EventTests
         Assert.Equal(["B", "Other", "B"], clicks);
     }
 
+    [Fact]
+    public void Fingers_that_lift_are_forgotten_while_a_held_one_keeps_its_press()
+    {
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        UiFixture.ButtonBox(f.Root, "B", 0, 0, clicks: clicks);
+        UiFixture.ButtonBox(f.Root, "Other", 200, 0, clicks: clicks);
+        var held = f.Screen(200, 0);
+        f.World.Input.QueueTouch(7, held.X, held.Y, TouchPhase.Began);
+        f.Host.Step();
+        // Every tap with a finger of its own, as scripted input and some devices give them.
+        var at = f.Screen(0, 0);
+        for (int finger = 1000; finger < 1200; finger++)
+        {
+            f.World.Input.QueueTouch(finger, at.X, at.Y, TouchPhase.Began);
+            f.World.Input.QueueTouch(7, held.X, held.Y, TouchPhase.Stationary);
+            f.Host.Step();
+            f.World.Input.QueueTouch(finger, at.X, at.Y, TouchPhase.Ended);
+            f.World.Input.QueueTouch(7, held.X, held.Y, TouchPhase.Stationary);
+            f.Host.Step();
+        }
+        Assert.Equal(200, clicks.Count);
+        Assert.InRange(f.Events.PointerCount, 1, 3);
+        f.World.Input.QueueTouch(7, held.X, held.Y, TouchPhase.Ended);
+        f.Host.Step();
+        Assert.Equal("Other", clicks[^1]);
+    }
+
     /// <summary>A game component that reads the frame's touches in its frame step, as the game's input pump does.</summary>
     sealed class Pump : Component
     {

@@ -54,6 +54,7 @@ public class ScenarioScreenTests
         ["crew-create"] = (400, "MainScreen"),
         ["crew-in"] = (300, "MainScreen"),
         ["crew-chat"] = (400, "MainScreen"),
+        ["crew-chat-amounts"] = (400, "MainScreen"),
         ["crew-boards"] = (400, "MainScreen"),
         ["crew-coach"] = (400, "MainScreen"),
         // Named for the popup an empty server answers with: it gets a server of its own.

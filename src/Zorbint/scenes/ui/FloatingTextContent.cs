@@ -7,7 +7,7 @@ namespace Zorbint.Scenes;
 /// <summary>
 /// "UI/PlusesMenu", the pool of floating amount texts over the field: <see cref="PoolSize"/> bold
 /// texts with a gradient each, centred on the canvas so that their positions are canvas units from the
-/// middle of the screen. It draws above the header and under the panes, and takes no taps.
+/// middle of the screen. It draws under every screen of the canvas (the texts belong to the field) and takes no taps.
 /// </summary>
 internal static class FloatingTextContent
 {
