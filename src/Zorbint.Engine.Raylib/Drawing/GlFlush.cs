@@ -11,11 +11,11 @@ namespace Zorbint.Engine.Raylib.Drawing;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    static readonly delegate* unmanaged<void> flush = Find();
+    static readonly delegate* unmanaged<void> Entry = Find();
 
     public static void Submit()
     {
-        if (flush != null) flush();
+        if (Entry != null) Entry();
     }
 
     static delegate* unmanaged<void> Find()
