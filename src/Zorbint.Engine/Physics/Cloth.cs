@@ -29,6 +29,8 @@ public sealed class Cloth : Component
     Link[] links = [];
     Vector4[] spheres = new Vector4[8];
     int[] near = new int[64], nearStart = new int[9];
+    /// <summary>Each row's bounds after this step's integration, to pass over rows far from a sphere.</summary>
+    Vector3[] rowMin = [], rowMax = [];
     int columns = 11, rows = 11;
     bool simulatedSinceDraw;
     Vector2 size = Vector2.One;
@@ -95,6 +97,7 @@ public sealed class Cloth : Component
         copy.spheres = new Vector4[8];
         copy.near = new int[64];
         copy.nearStart = new int[9];
+        copy.rowMin = copy.rowMax = [];
         copy.SphereColliders = [];
         return copy;
     }
@@ -140,7 +143,7 @@ public sealed class Cloth : Component
                 ShareA = pa ? 0f : pb ? 1f : 0.5f, ShareB = pb ? 0f : pa ? 1f : 0.5f,
             });
         }
-        links = built.ToArray();
+        links = InBatches(built, n);
 
         BuildMesh();
         simulatedSinceDraw = true;
@@ -161,18 +164,28 @@ public sealed class Cloth : Component
         float keep = 1 - Math.Clamp(Damping, 0f, 1f);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (int i = 0; i < positions.Length; i++)
+        if (rowMin.Length != rows) (rowMin, rowMax) = (new Vector3[rows], new Vector3[rows]);
+        for (int r = 0, i = 0; r < rows; r++)
         {
-            if (pinned[i])
-                positions[i] = previous[i] = Vector3.Transform(rest[i], m);
-            else
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            for (int end = i + columns; i < end; i++)
             {
-                var p = positions[i];
-                positions[i] = p + (p - previous[i]) * keep + step;
-                previous[i] = p;
+                if (pinned[i])
+                    positions[i] = previous[i] = Vector3.Transform(rest[i], m);
+                else
+                {
+                    var p = positions[i];
+                    positions[i] = p + (p - previous[i]) * keep + step;
+                    previous[i] = p;
+                }
+                lo = Vector3.Min(lo, positions[i]);
+                hi = Vector3.Max(hi, positions[i]);
             }
-            min = Vector3.Min(min, positions[i]);
-            max = Vector3.Max(max, positions[i]);
+            rowMin[r] = lo;
+            rowMax[r] = hi;
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
         }
 
         int sphereCount = GatherSpheres(min, max);
@@ -233,11 +246,19 @@ public sealed class Cloth : Component
             nearStart[s] = count;
             var center = new Vector3(spheres[s].X, spheres[s].Y, spheres[s].Z);
             float reach = spheres[s].W + Thickness + margin;
-            for (int i = 0; i < positions.Length; i++)
+            // A row whose bounds lie farther than the reach (with room for rounding) holds no near particle.
+            var box = new Vector3(reach * 1.001f + 1e-3f);
+            Vector3 boxMin = center - box, boxMax = center + box;
+            for (int r = 0; r < rows; r++)
             {
-                if (pinned[i] || Vector3.DistanceSquared(positions[i], center) >= reach * reach) continue;
-                if (count == near.Length) Array.Resize(ref near, near.Length * 2);
-                near[count++] = i;
+                if (boxMax.X < rowMin[r].X || boxMin.X > rowMax[r].X || boxMax.Y < rowMin[r].Y || boxMin.Y > rowMax[r].Y
+                    || boxMax.Z < rowMin[r].Z || boxMin.Z > rowMax[r].Z) continue;
+                for (int i = r * columns, end = i + columns; i < end; i++)
+                {
+                    if (pinned[i] || Vector3.DistanceSquared(positions[i], center) >= reach * reach) continue;
+                    if (count == near.Length) Array.Resize(ref near, near.Length * 2);
+                    near[count++] = i;
+                }
             }
         }
         nearStart[sphereCount] = count;
@@ -270,6 +291,34 @@ public sealed class Cloth : Component
     }
 
     protected internal override void OnLateFrame() => WriteMesh();
+
+    /// <summary>
+    /// The links reordered into runs that share no particle, each run in its first order. A link's correction
+    /// then never waits for the one before it, so the processor works on several at a time; a pass still
+    /// corrects every link once, only in another order.
+    /// </summary>
+    static Link[] InBatches(List<Link> links, int particles)
+    {
+        // Bit k of a particle: a link of run k already touches it (a grid needs a handful of runs; what does
+        // not fit in 31 goes to the last).
+        var used = new int[particles];
+        var run = new int[links.Count];
+        var runLength = new int[32];
+        for (int k = 0; k < links.Count; k++)
+        {
+            int taken = used[links[k].A] | used[links[k].B];
+            int r = Math.Min(BitOperations.TrailingZeroCount(~taken), 31);
+            run[k] = r;
+            runLength[r]++;
+            used[links[k].A] |= 1 << r;
+            used[links[k].B] |= 1 << r;
+        }
+        var start = new int[33];
+        for (int r = 0; r < 32; r++) start[r + 1] = start[r] + runLength[r];
+        var ordered = new Link[links.Count];
+        for (int k = 0; k < links.Count; k++) ordered[start[run[k]]++] = links[k];
+        return ordered;
+    }
 
     void BuildMesh()
     {
