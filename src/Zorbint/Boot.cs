@@ -56,9 +56,9 @@ public static class Boot
         // start-up's designed pauses.
         if (!options.Headless)
         {
-            var choices = Scenes.ResourceNames.Splash.PictureFor(Math.Max(options.Width, options.Height), IsProEdition(services.Resources));
-            var splash = choices.FirstOrDefault(p => services.Resources.Exists(p, Scenes.ResourceNames.ImageExtension)) ?? choices[^1];
-            _ = services.Assets.Preload([splash, .. Scenes.ResourceNames.MainSceneImages]);
+            var choices = ResourceNames.Splash.PictureFor(Math.Max(options.Width, options.Height), IsProEdition(services.Resources));
+            var splash = choices.FirstOrDefault(p => services.Resources.Exists(p, ResourceNames.ImageExtension)) ?? choices[^1];
+            _ = services.Assets.Preload([splash, .. ResourceNames.MainSceneImages]);
         }
         return world;
     }

@@ -8,11 +8,14 @@ public static class GameInfo
     public const string LanguageOption = "--language";
     public const string ServerOption = "--server";
 
+    /// <summary>The portrait screen the game is laid out for, in pixels (and the canvas's reference).</summary>
+    public const int ScreenWidth = 540, ScreenHeight = 960;
+
     public static readonly GameDescriptor Descriptor = new("Zorbint", "Zorbint",
     [
         new GameOption(LanguageOption, "NAME", LanguageRefusal, AcceptLanguage),
         new GameOption(ServerOption, "URL", "--server needs an address (empty for offline)", AcceptServer),
-    ]);
+    ], ScreenWidth, ScreenHeight);
 
     static string LanguageRefusal => "--language needs one of: " + string.Join(", ", Languages.Names);
 

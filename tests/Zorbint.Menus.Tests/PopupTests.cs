@@ -133,7 +133,7 @@ public sealed class PopupTests : MenusKitTest
     public void Given_labels_are_upper_cased_and_an_icon_shows_on_the_first_button()
     {
         var scene = Scene();
-        var icon = scene.World.Services.Assets.LoadSprite(Zorbint.Scenes.ResourceNames.Ui.Button);
+        var icon = scene.World.Services.Assets.LoadSprite(Zorbint.ResourceNames.Ui.Button);
         Assert.NotNull(icon);
         scene.Menu.Popup("Store", "Buy it?", "buy", "later", icon, _ => { });
         Assert.Equal("BUY", scene.Menu.PopupButton1Text!.Value);

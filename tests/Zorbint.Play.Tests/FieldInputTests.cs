@@ -149,7 +149,7 @@ public sealed class FieldInputTests : FieldPlayTest
         // The weather's anchors follow the camera.
         var c = Camera.Transform.Position;
         Assert.Equal(c.X, Game.RainPart.Transform.Position.X, 2);
-        Assert.Equal(FieldPlacement.SnowAnchorY, Game.SnowPart.Transform.Position.Y);
+        Assert.Equal(Game.SnowAnchorY, Game.SnowPart.Transform.Position.Y);
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed class MatchDayTests : FieldPlayTest
     {
         Menus.PlayerName = Player;
         Game.CrewIcons = Enumerable.Range(0, ResourceNames.Crew.IconCount)
-            .Select(i => Scenes.UiParts.SpriteOrNull(World, ResourceNames.Crew.Icon(i))!).ToList();
+            .Select(i => ResourceNames.SpriteOrNull(World, ResourceNames.Crew.Icon(i))!).ToList();
         Saver.Set("SeasonPractice", 6);
         Saver.Set("SeasonWeek", week);
         Saver.Set("SeenThisGame", false);

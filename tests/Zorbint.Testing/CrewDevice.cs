@@ -58,7 +58,7 @@ public sealed class CrewDevice
         services.Device.IsDebug = debug;
         configure?.Invoke(services);
         World = new World(services, new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), seed: 1);
-        World.Input.ScreenSize = new Vector2(540, 960);
+        World.Input.ScreenSize = new Vector2(GameInfo.ScreenWidth, GameInfo.ScreenHeight);
         Host = new HeadlessHost(World);
         World.RegisterScene(MainScene.Name, MainScene.Build);
         World.LoadScene(MainScene.Name);

@@ -22,6 +22,7 @@ public abstract class GameWorldTest : EconomyTestBase, IDisposable
         var services = new EngineServices { Preferences = new MemoryPreferences() };
         services.Device.IsDebug = debugBuild;
         World = new World(services, new ManualClock(Start, TimeSpan.FromHours(2)), seed: 3);
+        World.Input.ScreenSize = new System.Numerics.Vector2(GameInfo.ScreenWidth, GameInfo.ScreenHeight);
         Host = new HeadlessHost(World);
         Main = World.Create("Main").AddComponent<Game>();
         Game.ReportScore = (board, amount) => Reports.Add((board, amount));

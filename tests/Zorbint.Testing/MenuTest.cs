@@ -27,7 +27,7 @@ public abstract class MenuTest : StaticStateTest, IDisposable
         var services = new EngineServices { Resources = resources ?? GameResources, Data = new DataFolder(Folder, Folder) };
         services.Device.Language = language;
         var world = new World(services, new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), seed: 1);
-        world.Input.ScreenSize = new Vector2(540, 960);
+        world.Input.ScreenSize = new Vector2(GameInfo.ScreenWidth, GameInfo.ScreenHeight);
         return (world, new HeadlessHost(world));
     }
 

@@ -36,6 +36,7 @@ public abstract class RemoteTest : StaticStateTest, IDisposable
         services.Set<IAdSdk>(new ScriptedAdSdk());
         services.Set<IGameServicesSdk>(new ScriptedGameServices());
         World = new World(services, new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(-7)), seed: 1);
+        World.Input.ScreenSize = new System.Numerics.Vector2(GameInfo.ScreenWidth, GameInfo.ScreenHeight);
         Host = new HeadlessHost(World);
     }
 

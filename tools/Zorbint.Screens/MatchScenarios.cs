@@ -26,8 +26,8 @@ internal static class MatchScenarios
         Saver.Set("CrewName", "Tee Time");
         Saver.Set("CrewIcon", 30);
         if (game.CrewIcons.Count == 0)
-            game.CrewIcons = Enumerable.Range(0, Scenes.ResourceNames.Crew.IconCount)
-                .Select(i => Scenes.UiParts.SpriteOrNull(game.World, Scenes.ResourceNames.Crew.Icon(i))!).ToList();
+            game.CrewIcons = Enumerable.Range(0, ResourceNames.Crew.IconCount)
+                .Select(i => ResourceNames.SpriteOrNull(game.World, ResourceNames.Crew.Icon(i))!).ToList();
         GameConfig.Current = GameConfig.Current.With("server.host", "https://games.example.com");
         // The search finds the opponent; the crew's medal report is taken (its reply: done, and the next secret).
         game.World.Services.Http.Transport = new FakeTransport(request =>

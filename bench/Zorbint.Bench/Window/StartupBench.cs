@@ -27,7 +27,7 @@ public static class StartupBench
         string data = Directory.CreateTempSubdirectory("zorbint-bench-").FullName;
         try
         {
-            var options = new HostOptions { Game = GameInfo.Descriptor, Frames = 900, Width = 540, Height = 960, DataDir = data };
+            var options = new HostOptions { Game = GameInfo.Descriptor, Frames = 900, Width = GameInfo.ScreenWidth, Height = GameInfo.ScreenHeight, DataDir = data };
             var world = Boot.CreateWorld(options);
             world.RegisterScene(SceneName, (w, s) =>
             {

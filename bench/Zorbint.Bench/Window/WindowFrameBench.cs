@@ -30,7 +30,7 @@ public static class WindowFrameBench
 
         // The main scene's start-up (its set-up, the opening fade) is left out of the figures.
         var timings = new FrameTimings { WarmUpFrames = args[0] == FieldOption ? 300 : 60 };
-        var options = new HostOptions { Game = GameInfo.Descriptor, Frames = frames + timings.WarmUpFrames, Width = 540, Height = 960, ScreenshotPath = args.Length > 2 ? args[2] : null };
+        var options = new HostOptions { Game = GameInfo.Descriptor, Frames = frames + timings.WarmUpFrames, Width = GameInfo.ScreenWidth, Height = GameInfo.ScreenHeight, ScreenshotPath = args.Length > 2 ? args[2] : null };
         World world;
         string what;
         if (args[0] == FieldOption)

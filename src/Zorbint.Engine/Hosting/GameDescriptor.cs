@@ -1,14 +1,17 @@
 namespace Zorbint.Engine;
 
 /// <summary>
-/// What a host takes from the game it runs: the name its usage line shows, the window's title and the
-/// command-line options the game adds to the host's own.
+/// What a host takes from the game it runs: the name its usage line shows, the window's title, the
+/// command-line options the game adds to the host's own, and the screen the game is laid out for (the
+/// window's size unless "--size" says otherwise, and the device's screen until a window reports its own).
 /// </summary>
-public sealed class GameDescriptor(string name, string windowTitle, IReadOnlyList<GameOption> options)
+public sealed class GameDescriptor(string name, string windowTitle, IReadOnlyList<GameOption> options, int width, int height)
 {
     public string Name { get; } = name;
     public string WindowTitle { get; } = windowTitle;
     public IReadOnlyList<GameOption> Options { get; } = options;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
 }
 
 /// <summary>

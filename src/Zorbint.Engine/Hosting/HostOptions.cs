@@ -12,8 +12,9 @@ public sealed class HostOptions
     public int? Seed { get; set; }
     public bool Debug { get; set; }
     public string? ScreenshotPath { get; set; }
-    public int Width { get; set; } = 540;
-    public int Height { get; set; } = 960;
+    /// <summary>The window's size: the game's own (<see cref="GameDescriptor.Width"/>) unless "--size" is given.</summary>
+    public int Width { get; set; }
+    public int Height { get; set; }
     /// <summary>The game these options were read for; null for a host started by code.</summary>
     public GameDescriptor? Game { get; set; }
     /// <summary>What the command line asks that the run will not do (said before it starts).</summary>
@@ -42,7 +43,7 @@ public sealed class HostOptions
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/> (the usage text for --help).</summary>
     public static HostOptions? Parse(GameDescriptor game, IReadOnlyList<string> args, out string? error)
     {
-        var o = new HostOptions { Game = game };
+        var o = new HostOptions { Game = game, Width = game.Width, Height = game.Height };
         error = null;
         var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)

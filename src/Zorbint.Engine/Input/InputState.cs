@@ -79,7 +79,8 @@ public sealed class InputState
     /// <summary>The pointer's position in pixels from the bottom-left, for hover and wheel scrolling.</summary>
     public Vector2 PointerPosition { get; set; }
 
-    public Vector2 ScreenSize { get; set; } = new(540, 960);
+    /// <summary>The screen in pixels; the host sets it (zero until then).</summary>
+    public Vector2 ScreenSize { get; set; }
 
     /// <summary>The gamepad; not connected unless a host queues one.</summary>
     public GamepadState Gamepad { get; } = new();

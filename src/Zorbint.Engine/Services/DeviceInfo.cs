@@ -10,8 +10,9 @@ public sealed class DeviceInfo
     /// <summary>The game's name for the language to show; the game sets it (from <see cref="DesktopCulture"/>, say).</summary>
     public string Language { get; set; } = "";
     public float Dpi { get; set; } = 96f;
-    public int ScreenWidth { get; set; } = 540;
-    public int ScreenHeight { get; set; } = 960;
+    /// <summary>The screen in pixels; the host sets it (0 until then).</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
     public bool IsDebug { get; set; }
     public string Platform { get; set; } = "Desktop";
     public string Model { get; set; } = "Desktop";

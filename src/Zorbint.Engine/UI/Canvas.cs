@@ -106,7 +106,8 @@ public sealed class CanvasScaler : Component
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
     /// <summary>The factor of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
-    public Vector2 ReferenceResolution { get; set; } = new(540, 960);
+    /// <summary>The size the canvas is laid out for; the scene sets it (zero, scale 1, until then).</summary>
+    public Vector2 ReferenceResolution { get; set; }
     /// <summary>0 matches the width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; }
 

@@ -225,7 +225,7 @@ public partial class Game
     }
 
     /// <summary>The profile's tiles of the maker's other apps, in the order of their links "More0" to "More7".</summary>
-    internal static readonly string[] MoreAppButtons = Scenes.ResourceNames.More.AppNames.Select(n => "ProfileMore" + n).ToArray();
+    internal static readonly string[] MoreAppButtons = ResourceNames.More.AppNames.Select(n => "ProfileMore" + n).ToArray();
 
     VornObj? VisiblePlayerOrNull()
     {

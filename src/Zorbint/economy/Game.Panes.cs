@@ -13,6 +13,10 @@ public partial class Game
 {
     public const string PaneOffense = "Offense", PaneDefense = "Defense", PaneSkills = "Skills", PaneCrew = "Crew";
     public const string PaneStore = "Store", PaneStadium = "Stadium", PaneProfile = "Profile", PaneNone = "None";
+    /// <summary>A pane opened on a practice day up to this one may show an interstitial first.</summary>
+    const int LastInterstitialDay = 4;
+    /// <summary>Seconds before the invitation to form a crew shows, the first time the crew pane opens.</summary>
+    const float CrewPopupDelay = 2f;
     const float DimmedIcon = 0.2f;
     // What an item row last showed: a signed player's numbers, or the draft or sign-new offer.
     const int SignedState = 0, UnsignedState = 1, UnsignedWithLevelState = 2;
@@ -58,7 +62,7 @@ public partial class Game
         foreach (var icon in TabIcons) SetAlpha(icon, 1f);
         ActivePane = Name;
 
-        if (mayShowAd && !SessionTransitioning && !InGame && !OpponentFound && Name != PaneStore && SeasonDay() <= 4)
+        if (mayShowAd && !SessionTransitioning && !InGame && !OpponentFound && Name != PaneStore && SeasonDay() <= LastInterstitialDay)
             RunInterstitial();
 
         switch (Name)
@@ -85,7 +89,7 @@ public partial class Game
                 if (Saver.GetInt("CrewID") == 0 && !SeenCrewPopupThisSession && Settings.Language == "English")
                 {
                     SeenCrewPopupThisSession = true;
-                    Menus.Menu?.Popup("Form a team to earn more cash! You can join an existing team or become a coach and invite your friends.", 2f);
+                    Menus.Menu?.Popup("Form a team to earn more cash! You can join an existing team or become a coach and invite your friends.", CrewPopupDelay);
                 }
                 break;
             case PaneStore:

@@ -99,13 +99,13 @@ public partial class Game
             Sprite? sprite;
             if (i < NumberOfStadiumUpgrades)
             {
-                sprite = UiParts.SpriteOrNull(World, ResourceNames.Stadium.Upgrade(i));
+                sprite = ResourceNames.SpriteOrNull(World, ResourceNames.Stadium.Upgrade(i));
                 name = Loc.L(Numbered("Stadium", i)).ToUpperInvariant();
             }
             else
             {
                 int ball = i - NumberOfStadiumUpgrades;
-                sprite = UiParts.SpriteOrNull(World, ResourceNames.Stadium.BallSprite(ball));
+                sprite = ResourceNames.SpriteOrNull(World, ResourceNames.Stadium.BallSprite(ball));
                 name = english ? BallRowName(ball) : "";
             }
             if (row.Image != null) row.Image.Sprite = sprite;
@@ -124,7 +124,7 @@ public partial class Game
         {
             string key = Numbered("AchievementsRow", i);
             AddToRowDictionary(key, CopyRow(AchievementRowTemplate, AchievementsRowParent, key));
-            if (Rows[key].Image is { } image) image.Sprite = UiParts.SpriteOrNull(World, ResourceNames.Achievements.Row(i));
+            if (Rows[key].Image is { } image) image.Sprite = ResourceNames.SpriteOrNull(World, ResourceNames.Achievements.Row(i));
         }
     }
 

@@ -106,8 +106,7 @@ public partial class Game
             SkillRowRequirements[i].Value = RequirementText(SkillReqs[i]);
 
         ScoreDots = ScoreDotsParent.Children.Select(c => c.GetComponent<Image>()!).Where(i => i != null).ToArray();
-        ScorePracticeBoxCanvases = ScorePracticeBoxes.Select(b => b.Owner.GetComponent<CanvasGroup>()!).ToArray();
-        PracticeBoxes = new SeasonPracticeBoxes(ScorePracticeBoxes.Count);
+        BindPracticeBoxes();
 
         StoreRateTitle.Value = "+" + StoreActionPayout().ToString(System.Globalization.CultureInfo.InvariantCulture);
         StoreFacebookTitle.Value = StoreRateTitle.Value;

@@ -31,6 +31,8 @@ public partial class Game
     static readonly Color OfferCashColor = Color.FromBytes(210, 255, 139, 255);
     static readonly Color OfferDiamondsColor = Color.FromBytes(154, 255, 251, 255);
     static readonly WaitSeconds OneSecond = new(1f), HalfSecond = new(0.5f), QuarterSecond = new(0.25f);
+    /// <summary>The tick saves the game once this many ticks have passed since the last save, and checks the achievements on the others.</summary>
+    const int SaveEveryTicks = 2;
 
     /// <summary>The one-second tick: its first run at once, then one each second of game time.</summary>
     [ByName]
@@ -76,13 +78,13 @@ public partial class Game
         ShowTab(MainButtonStore, week >= StoreAllowedWeek, 14);
         ShowTab(MainButtonStadium, week >= StadiumAllowedWeek, 11);
 
-        if (SaveCounter >= 2) SaveGame();
+        if (SaveCounter >= SaveEveryTicks) SaveGame();
         else TickAchievements();
         StartCheckAsyncRaid(false);
 
         int day = SeasonDay();
         if (!SessionTransitioning && !OpponentFound && vornData.TryGetValue("quarterback", out var quarterback) && quarterback.owned >= 1
-            && (Saver.GetBoolean(SeenThisGameKey) && day == 6 || day == 7))
+            && (Saver.GetBoolean(SeenThisGameKey) && day == PracticeDaysPerWeek || day == MatchDay))
             StartDropCash();
     }
 

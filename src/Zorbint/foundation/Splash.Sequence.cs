@@ -69,7 +69,7 @@ public sealed partial class Splash
     IEnumerator LoadMenu()
     {
         yield return new WaitSeconds(LoadMenuDelay);
-        var load = World.LoadSceneAsync(Scenes.MainScene.Name);
+        var load = World.LoadSceneAsync(SceneNames.Main);
         MainSceneLoad = load;
         float counter = 0;
         // When the load is done the main scene replaces this one, and this task ends with it.

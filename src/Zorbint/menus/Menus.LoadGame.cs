@@ -31,7 +31,7 @@ public partial class Menus
         {
             IsRematch = false;
             IsFriendMatch = false;
-            (OnlinePlayers ??= new List<OnlinePlayer>()).Clear();
+            ClearRoster();
             StopTask("GameCenterTimeoutCountdown");
         }
 

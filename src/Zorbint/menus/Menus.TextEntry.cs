@@ -29,7 +29,7 @@ public partial class Menus
     void InitializeUser()
     {
         BindLoginDialog();
-        OnlinePlayers = new List<OnlinePlayer>();
+        NewRoster();
         PlayerName = Saver.Get("PlayerName");
     }
 

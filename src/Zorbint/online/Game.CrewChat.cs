@@ -18,6 +18,8 @@ public partial class Game
     public const float ChatRefreshSeconds = 20f;
     /// <summary>The most messages kept (and rows made): older ones leave the list, so a flood never grows the pane without end.</summary>
     public const int MaxChatMessages = 200;
+    /// <summary>A chat row's side margins together, and the height of one line of it.</summary>
+    public const float ChatRowInset = 20, ChatRowLineHeight = 28;
     /// <summary>The longest name and message shown in a row; the rest of a longer text is cut.</summary>
     public const int MaxChatNameChars = 40, MaxChatMessageChars = 500;
     public const string ChatOverloaded = "Chat is currently overloaded. Please try again in an hour. Thank you!";
@@ -193,10 +195,10 @@ public partial class Game
     static void FitChatRow(Text row)
     {
         if (row.Owner.GetComponent<RectTransform>() is not { } rect) return;
-        float width = (row.Owner.Parent?.GetComponent<RectTransform>()?.Size.X ?? 0) - Scenes.CrewChatContent.RowInset;
+        float width = (row.Owner.Parent?.GetComponent<RectTransform>()?.Size.X ?? 0) - ChatRowInset;
         if (width < 100) width = 500; // not laid out yet: the portrait pane's width
         int lines = Math.Clamp((int)MathF.Ceiling(row.PreferredWidth * 1.05f / width), 1, 12);
-        rect.SizeDelta = rect.SizeDelta with { Y = lines * Scenes.CrewChatContent.RowLineHeight };
+        rect.SizeDelta = rect.SizeDelta with { Y = lines * ChatRowLineHeight };
     }
 
     /// <summary>A row: the name bold in light grey, a space, the message in a lighter grey; no tag of theirs takes effect.</summary>

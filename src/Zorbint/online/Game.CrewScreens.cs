@@ -24,7 +24,7 @@ public partial class Game
     {
         CrewIcons.Clear();
         for (int i = 0; i < BadgeResourceCount; i++)
-            if (UiParts.SpriteOrNull(World, ResourceNames.Crew.Icon(i)) is { } badge) CrewIcons.Add(badge);
+            if (ResourceNames.SpriteOrNull(World, ResourceNames.Crew.Icon(i)) is { } badge) CrewIcons.Add(badge);
         CrewMineMessageRect = CrewMineMessage?.Owner.GetComponent<RectTransform>();
         CrewMineMessageRect2 = CrewMineMessage2?.Owner.GetComponent<RectTransform>();
         YourCrew = new Crew();

@@ -99,4 +99,13 @@ public partial class Game
 
     /// <summary>Called whenever a raid is scheduled or dropped. A desktop has no notification to clear.</summary>
     void ClearRaidNotification() { }
+
+    /// <summary>Drops the stored raid: the fetch counter back to 0, "" under "NextRaidData", the store saved.</summary>
+    public void ResetAsyncRaid()
+    {
+        ClearRaidNotification();
+        AsyncRaidDataGrabCounter = 0;
+        Saver.Set("NextRaidData", "");
+        Saver.Save();
+    }
 }

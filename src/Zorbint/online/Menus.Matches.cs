@@ -11,6 +11,12 @@ public partial class Menus
     public static bool IsRematch;
     public static bool IsFriendMatch;
     public static List<OnlinePlayer>? OnlinePlayers;
+
+    /// <summary>A fresh, empty roster (a new list: nothing keeps the last one).</summary>
+    static void NewRoster() => OnlinePlayers = new List<OnlinePlayer>();
+
+    /// <summary>An empty roster, the list kept when there is one.</summary>
+    static void ClearRoster() => (OnlinePlayers ??= new List<OnlinePlayer>()).Clear();
     public static bool FoundOpponent;
     public static string OpponentName = "";
     public static string MatchAction = "";

@@ -11,7 +11,7 @@ public partial class Menus
     /// <summary>Prepares a match of <paramref name="MaxPlayers"/> players and, when signed in, shows the invitation menu.</summary>
     public void GameCenterInviteFriend(int Mode, int MinPlayers, int MaxPlayers)
     {
-        (OnlinePlayers ??= new List<OnlinePlayer>()).Clear();
+        ClearRoster();
         NextMode = Mode;
         GameCenterPlayersToMatch = MaxPlayers;
         if (!SignedInToGameServices()) return;

@@ -20,6 +20,13 @@ public partial class Game
     public const int FirstSeasonYear = 2015;
     /// <summary>Pickups dropped at every calendar move except the one into match day.</summary>
     public const int CashDropsPerAdvance = 8;
+    /// <summary>The bar drops no cash before this practice day (counted from the first day of the first season).</summary>
+    const int FirstCashDropPractice = 2;
+    /// <summary>The practice boxes' fade and slide each run at this share per second: half a second each.</summary>
+    const float BoxStepsPerSecond = 2f;
+    /// <summary>The menu music's volume when it comes back, and the speed of its and the boss music's fade.</summary>
+    public const float MusicVolume = 0.85f;
+    const float MusicFadeSpeed = 0.2f;
 
     /// <summary>Cash pickups per practice bar.</summary>
     public int CashDropsPerLevel = 20;
@@ -68,7 +75,7 @@ public partial class Game
     {
         int dropped = Saver.GetInt(CashDropsKey);
         int perBar = CashDropsPerLevel;
-        if (dropped >= perBar || TotalPractice() < 2) return false;
+        if (dropped >= perBar || TotalPractice() < FirstCashDropPractice) return false;
         if (!(ProgressRemaining / PracticeLength() < new Super(1f / perBar * (perBar - dropped)))) return false;
         Saver.Set(CashDropsKey, dropped + 1);
         return true;
@@ -112,7 +119,7 @@ public partial class Game
         else
         {
             if (day >= 1)
-                for (float f = 0f; f < 1f; f += 2f * Time.DeltaTime)
+                for (float f = 0f; f < 1f; f += BoxStepsPerSecond * Time.DeltaTime)
                 {
                     boxes.FadeOut(day, f);
                     ApplyPracticeBoxes();
@@ -120,7 +127,7 @@ public partial class Game
                 }
             boxes.FadeOut(day, 1f);
             boxes.BeginSlide();
-            for (float f = 0f; f < 1f; f += 2f * Time.DeltaTime)
+            for (float f = 0f; f < 1f; f += BoxStepsPerSecond * Time.DeltaTime)
             {
                 boxes.Slide(day, f);
                 ApplyPracticeBoxes();
@@ -183,8 +190,8 @@ public partial class Game
     void BringBackMusic()
     {
         if (Menus.Menu is not { } menu) return;
-        if (MusicSource != null) menu.FadeAudio(MusicSource, 0.85f, 0.2f);
-        if (BossMusic != null) menu.FadeAudio(BossMusic, 0f, 0.2f);
+        if (MusicSource != null) menu.FadeAudio(MusicSource, MusicVolume, MusicFadeSpeed);
+        if (BossMusic != null) menu.FadeAudio(BossMusic, 0f, MusicFadeSpeed);
     }
 
     /// <summary>The score panel's header: the week and the season's year, e.g. "WEEK 3, 2016".</summary>

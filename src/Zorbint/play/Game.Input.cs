@@ -20,7 +20,7 @@ public partial class Game
     // Frame times add up in floats: a spacing that is 0.05 s in exact arithmetic must not pass as more.
     const float SpacingTolerance = 1e-4f;
     const float TapRayLength = 300f;
-    const int PickupLayerMask = 1 << FieldPlacement.PickupLayer;
+    const int PickupLayerMask = 1 << PickupLayer;
     /// <summary>A tap collects every live pickup closer than this to the one it hit.</summary>
     public const float TapReach = 0.5f;
     const float PoseRate = 20f;
@@ -159,8 +159,8 @@ public partial class Game
 
         var transform = fieldCamera.Transform;
         var c = transform.Position;
-        RainPart?.Transform.Position = new Vector3(c.X, FieldPlacement.RainAnchorY, c.Z + FieldPlacement.RainAnchorOffset.Z);
-        SnowPart?.Transform.Position = new Vector3(c.X, FieldPlacement.SnowAnchorY, c.Z + FieldPlacement.RainAnchorOffset.Z);
+        RainPart?.Transform.Position = new Vector3(c.X, RainAnchorY, c.Z + RainAnchorOffset.Z);
+        SnowPart?.Transform.Position = new Vector3(c.X, SnowAnchorY, c.Z + RainAnchorOffset.Z);
 
         OpponentOffset = Lerp(OpponentOffset, OpponentFound ? OpponentSide * OpponentLean : 0f, dt);
         c.X = StartingPosition.X + MathF.Sin(Wobble.X * 0.5f) * 0.05f + OpponentOffset;

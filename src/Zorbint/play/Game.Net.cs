@@ -12,6 +12,8 @@ namespace Zorbint;
 public partial class Game
 {
     public const int NetSlots = 20;
+    /// <summary>A ball's sixth child carries the sphere that pushes the net.</summary>
+    public const int NetSphereChildIndex = 5;
     /// <summary>The balls now pushing into the net; created empty at the first contact.</summary>
     public SceneObject?[]? NetColliders;
     static readonly WaitSeconds NetHold = new(0.35f);
@@ -47,8 +49,8 @@ public partial class Game
             netPairs[i] = default;
             if (NetColliders[i] is not { IsDestroyed: false } ball) continue;
             var children = ball.Children;
-            var sphere = children.Count > FieldPropsBuilder.NetSphereChildIndex
-                ? children[FieldPropsBuilder.NetSphereChildIndex].GetComponent<SphereCollider>()
+            var sphere = children.Count > NetSphereChildIndex
+                ? children[NetSphereChildIndex].GetComponent<SphereCollider>()
                 : null;
             if (sphere == null) Log.Error("Missing net sphere collider!");
             else netPairs[i] = new ClothSphereColliderPair(sphere);

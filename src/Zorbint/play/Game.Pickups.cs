@@ -14,6 +14,8 @@ namespace Zorbint;
 public partial class Game
 {
     public const string TotalCashKey = "TotalCash", StoreDoublerKey = "Doubler";
+    /// <summary>Physics layer of the pickups' colliders, the only layer the tap's ray cast looks at.</summary>
+    public const int PickupLayer = 20;
 
     public SceneObject[] Pickups = [];
     /// <summary>Each slot's value, fixed when it dropped.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Zorbint.Engine;
 
 namespace Zorbint;
@@ -16,6 +17,11 @@ public partial class Game
     /// <summary>The wind factors of rain and snow, drawn in [-1, 1] by each <see cref="SetWeather"/>.</summary>
     public float RainX, SnowX;
     static readonly WaitSeconds WindInterval = new(0.5f);
+
+    /// <summary>Where the rain's and the snow's anchors stand relative to the camera (the loop moves them so).</summary>
+    public static readonly Vector3 RainAnchorOffset = new(0, 0, 5);
+    public const float RainAnchorY = -0.8569521f;
+    public const float SnowAnchorY = 10;
 
     public enum Weather { Clear, Snow, Rain }
 

@@ -9,7 +9,7 @@ namespace Zorbint.Scenes;
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
+    public const string Name = SceneNames.Main;
     public const string MainObjectName = "Main";
     public const string AudioSourceParentName = "AudioSourceParent";
 
@@ -34,6 +34,6 @@ public static class MainScene
         // component; the field keeps its references on the game component.
         MainField.Build(game);
         var menus = main.AddComponent<Menus>();
-        menus.TapSound = UiParts.ClipOrNull(world, ResourceNames.Sounds.Tap);
+        menus.TapSound = ResourceNames.ClipOrNull(world, ResourceNames.Sounds.Tap);
     }
 }

@@ -11,7 +11,7 @@ namespace Zorbint.Scenes;
 /// </summary>
 public static class StartupScene
 {
-    public const string Name = "Startup";
+    public const string Name = SceneNames.Startup;
 
     /// <summary>The canvases' layout size: the default portrait window, scaled to the screen.</summary>
     static readonly Vector2 Reference = new(540, 960);

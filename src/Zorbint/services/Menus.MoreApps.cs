@@ -57,8 +57,7 @@ public partial class Menus
     /// <summary>The sprite resource of that name under the sprites folder, or none.</summary>
     Sprite? UiSprite(string name)
     {
-        var path = "Sprites/More/" + name;
-        return World.Services.Resources.Exists(path, Scenes.ResourceNames.ImageExtension) ? World.Services.Assets.LoadSprite(path) : null;
+        return ResourceNames.SpriteOrNull(World, "Sprites/More/" + name);
     }
 
     /// <summary>Legacy layout: the texture name of a tile, greyed when its app is not in this store.</summary>

@@ -44,7 +44,7 @@ public class EconomyTextsTests : EconomyTestBase
         var english = ItemTable.Names.Select(n => n.Names.English.ToLowerInvariant()).ToList();
         Assert.Equal(english.Count, english.Distinct().Count());
         Assert.Equal(
-            [.. Zorbint.Scenes.ResourceNames.Items.StatIds, .. Zorbint.Scenes.ResourceNames.Items.OffenseIds, .. Zorbint.Scenes.ResourceNames.Items.DefenseIds],
+            [.. Zorbint.ResourceNames.Items.StatIds, .. Zorbint.ResourceNames.Items.OffenseIds, .. Zorbint.ResourceNames.Items.DefenseIds],
             ItemTable.Names.Select(n => n.Id));
     }
 }

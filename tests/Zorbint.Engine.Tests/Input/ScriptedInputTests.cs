@@ -77,7 +77,7 @@ public class ScriptedInputTests
         Assert.Contains(why, e.Message);
     }
 
-    static readonly GameDescriptor NoGame = new("Game", "Game", []);
+    static readonly GameDescriptor NoGame = new("Game", "Game", [], 540, 960);
 
     [Fact]
     public void The_option_reads_the_file_and_a_missing_file_is_an_error_that_names_it()

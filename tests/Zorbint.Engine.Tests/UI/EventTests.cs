@@ -192,6 +192,7 @@ public class EventTests
     public void Over_the_UI_is_answered_even_in_the_frame_the_UI_appears()
     {
         var world = new World();
+        world.Input.ScreenSize = new Vector2(540, 960);
         var host = new HeadlessHost(world);
         var seen = new List<bool>();
         world.Create("Main").AddComponent(new Probe(w =>

@@ -26,7 +26,7 @@ public class FieldSceneTests : FieldTest
         new("Stadium/Bursts/UpgradeParticles", g => g.UpgradeParticles, false, Particles),
         new("Stadium/Bursts/ProgressParticles", g => g.ProgressParticles, false, Particles),
         // Nothing hides the pickup template: the pool is made of hidden copies, so the template itself starts hidden.
-        new("Stadium/Cash", g => g.Cash, false, [typeof(MeshRenderer), typeof(SphereCollider)], FieldPlacement.PickupLayer),
+        new("Stadium/Cash", g => g.Cash, false, [typeof(MeshRenderer), typeof(SphereCollider)], Game.PickupLayer),
         new("Stadium/Weather/RainPart", g => g.RainPart, false, []),
         new("Stadium/Weather/RainPart/RainDrops", g => g.RainDrops, true, Particles),
         new("Stadium/Weather/RainPart/RainBounce", g => g.RainBounce, true, Particles),
@@ -125,14 +125,14 @@ public class FieldSceneTests : FieldTest
         var screen = camera.WorldToScreenPoint(copy.Transform.Position);
         var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
         var physics = world.GetSystem<PhysicsWorld>();
-        Assert.True(physics.Raycast(ray, out var hit, 300, 1 << FieldPlacement.PickupLayer));
+        Assert.True(physics.Raycast(ray, out var hit, 300, 1 << Game.PickupLayer));
         Assert.Same(copy, hit.Collider.Owner);
         // Its own shadow material, so one pickup's fading leaves the others alone.
         Assert.NotSame(renderer.SharedMaterial, copy.Children[^1].GetComponent<MeshRenderer>()!.Material);
 
         // Nothing but pickups lies on their layer: a ray at the tee ball finds nothing there.
         var tee = camera.WorldToScreenPoint(game.Ball.Transform.Position);
-        Assert.False(physics.Raycast(camera.ScreenPointToRay(new Vector2(tee.X, tee.Y)), out _, 300, 1 << FieldPlacement.PickupLayer));
+        Assert.False(physics.Raycast(camera.ScreenPointToRay(new Vector2(tee.X, tee.Y)), out _, 300, 1 << Game.PickupLayer));
     }
 
     [Fact]

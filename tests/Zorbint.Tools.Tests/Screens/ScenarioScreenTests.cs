@@ -19,7 +19,7 @@ public class ScenarioScreenTests
         ["name-dialog"] = (200, "Login"),
         ["field-rain"] = (200, "MainScreen"),
         ["bone-cloth"] = (200, "MainScreen"),
-        ["leaderboards"] = (300, "Leaderboards"),
+        ["leaderboards"] = (500, "Leaderboards"),
         ["ad"] = (400, "AdPlaceholder"),
         ["more-apps"] = (200, "More"),
         ["log-in"] = (200, "Popup"),

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using Zorbint.Scenes;
 using static Zorbint.AssetGen.Art.Draw;
-using R = Zorbint.Scenes.ResourceNames.Guns;
+using R = Zorbint.ResourceNames.Guns;
 
 namespace Zorbint.AssetGen.Art;
 

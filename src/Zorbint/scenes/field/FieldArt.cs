@@ -30,7 +30,7 @@ static class FieldArt
     /// <summary>A plain material that shows a mesh's vertex colours.</summary>
     public static Material VertexColored(string name) => new(name, Color.White);
 
-    public static AudioClip? Clip(World world, string path) => UiParts.ClipOrNull(world, path);
+    public static AudioClip? Clip(World world, string path) => ResourceNames.ClipOrNull(world, path);
 
     /// <summary>A child with a mesh and a material at a local pose.</summary>
     public static SceneObject MeshChild(SceneObject parent, string name, Mesh mesh, Material material,

@@ -18,7 +18,7 @@ static class FieldAudioBuilder
         game.BossSongs = [.. ResourceNames.Sounds.BossSongs.Select(path => FieldArt.Clip(world, path))];
         game.TapSound = FieldArt.Clip(world, ResourceNames.Sounds.Tap);
 
-        game.MusicSource = Source(parent, MusicSourceName, ResourceNames.Sounds.MenuMusic, 0.85f, loop: true);
+        game.MusicSource = Source(parent, MusicSourceName, ResourceNames.Sounds.MenuMusic, Game.MusicVolume, loop: true);
         game.BossMusic = Source(parent, BossMusicName, null, 0.5f, loop: true);
         game.BossMusic.Clip = game.BossSongs.FirstOrDefault();
         game.CrowdSound = Source(parent, "CrowdSound", ResourceNames.Sounds.Crowd, 0.35f, loop: true);

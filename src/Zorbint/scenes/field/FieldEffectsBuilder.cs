@@ -26,10 +26,10 @@ static class FieldEffectsBuilder
     {
         var world = stadium.World;
         var weather = stadium.AddChild("Weather");
-        var camera = FieldPlacement.CameraPosition + FieldPlacement.RainAnchorOffset;
+        var camera = FieldPlacement.CameraPosition + Game.RainAnchorOffset;
 
         game.RainPart = weather.AddChild("RainPart");
-        game.RainPart.Transform.Position = new Vector3(camera.X, FieldPlacement.RainAnchorY, camera.Z);
+        game.RainPart.Transform.Position = new Vector3(camera.X, Game.RainAnchorY, camera.Z);
         // The drops fall close in front of the camera, where the view is, from a little above its top.
         game.RainDrops = Particles(game.RainPart, "RainDrops", ResourceNames.Particles.RainDrop, new Vector3(0, RainHeight, 0), Down);
         Area(game.RainDrops, RainArea);
@@ -66,7 +66,7 @@ static class FieldEffectsBuilder
         game.RainPart.SetActive(false);
 
         game.SnowPart = weather.AddChild("SnowPart");
-        game.SnowPart.Transform.Position = new Vector3(camera.X, FieldPlacement.SnowAnchorY, camera.Z);
+        game.SnowPart.Transform.Position = new Vector3(camera.X, Game.SnowAnchorY, camera.Z);
         // Flakes start below the anchor and a little further on, so that they are dense where the low camera looks.
         game.SnowFlakes = Particles(game.SnowPart, "SnowFlakes", ResourceNames.Particles.Snowflake, SnowOffset, Down);
         game.SnowFlakes.Shape = ParticleShape.Box;
@@ -74,7 +74,7 @@ static class FieldEffectsBuilder
         game.SnowFlakes.EmissionRate = SnowFlakesRate;
         game.SnowFlakes.StartSpeed = new FloatRange(SnowSlowest, 1.6f);
         // Down to the field at the slowest, and no longer.
-        game.SnowFlakes.StartLifetime = (FieldPlacement.SnowAnchorY + SnowOffset.Y - FieldLayout.GroundY) / SnowSlowest;
+        game.SnowFlakes.StartLifetime = (Game.SnowAnchorY + SnowOffset.Y - FieldLayout.GroundY) / SnowSlowest;
         game.SnowFlakes.StartSize = new FloatRange(0.05f, 0.1f);
         game.SnowFlakes.StartColor = new Color(1, 1, 1, 0.95f);
         game.SnowFlakes.MaxParticles = 1000;

@@ -11,9 +11,6 @@ namespace Zorbint.Scenes;
 /// </summary>
 public static class FieldPlacement
 {
-    /// <summary>Physics layer of the pickups' colliders, the only layer the tap's ray cast looks at.</summary>
-    public const int PickupLayer = 20;
-
     /// <summary>The camera's rest position, low behind the tee, and the point it aims at with the panes open.</summary>
     public static readonly Vector3 CameraPosition = new(0, -0.5f, 25);
     public static readonly Vector3 LookTarget = new(0, Game.PanesPose.Look, 26);
@@ -53,9 +50,4 @@ public static class FieldPlacement
 
     /// <summary>A pickup's scale: the bill is 10 cm wide.</summary>
     public const float CashScale = 0.1f;
-
-    /// <summary>Where the rain's and the snow's anchors stand relative to the camera (the loop moves them so).</summary>
-    public static readonly Vector3 RainAnchorOffset = new(0, 0, 5);
-    public const float RainAnchorY = -0.8569521f;
-    public const float SnowAnchorY = 10;
 }

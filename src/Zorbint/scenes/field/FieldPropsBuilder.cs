@@ -7,8 +7,6 @@ namespace Zorbint.Scenes;
 /// <summary>The two tees, the tee ball (the ball pools' template) and the cash pickup template.</summary>
 static class FieldPropsBuilder
 {
-    /// <summary>The net's code takes a ball's sixth child for the sphere that pushes the net.</summary>
-    public const int NetSphereChildIndex = 5;
     /// <summary>The ball's marker points before its net sphere: its tips, its laces and its sides.</summary>
     public static readonly string[] BallMarkers = ["TipTop", "TipBottom", "Laces", "Left", "Right"];
     public const string NetSphereName = "NetSphere";
@@ -96,7 +94,7 @@ static class FieldPropsBuilder
             FieldArt.Material(world, "CashMat", ResourceNames.Field.CashBill, Bill),
             new Vector3(0, FieldLayout.GroundY + 0.03f, FieldPlacement.CameraPosition.Z + 1),
             Transform.FromEuler(new Vector3(-90, 0, 0)), new Vector3(FieldPlacement.CashScale));
-        cash.Layer = FieldPlacement.PickupLayer;
+        cash.Layer = Game.PickupLayer;
         var tap = cash.AddComponent<SphereCollider>();
         tap.IsTrigger = true;
         tap.Radius = 0.7f;

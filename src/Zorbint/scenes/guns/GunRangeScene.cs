@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zorbint.Engine;
-using R = Zorbint.Scenes.ResourceNames.Guns;
+using R = Zorbint.ResourceNames.Guns;
 
 namespace Zorbint.Scenes;
 

@@ -15,8 +15,8 @@ internal static class AchievementsContent
     {
         var (menu, pane) = Modal(ui, "AchievementsMenu", new Vector2(520, 860), opaque: true);
         game.AchievementsMenu = menu;
-        game.AchievementsStarFilled = UiParts.SpriteOrNull(ui.World, ResourceNames.Achievements.StarFilled);
-        game.AchievementsStarUnfilled = UiParts.SpriteOrNull(ui.World, ResourceNames.Achievements.StarUnfilled);
+        game.AchievementsStarFilled = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Achievements.StarFilled);
+        game.AchievementsStarUnfilled = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Achievements.StarUnfilled);
         Text(pane, "AchievementsTitle", UiParts.Key("Achievements"), UiParts.TitleSize, Top, new Vector2(0, -16), new Vector2(440, 48),
             TextAnchor.MiddleCenter, bold: true).Color = Gold;
         var area = pane.AddUiChild("AchievementsList");

@@ -53,7 +53,7 @@ public static class CrewBoardsContent
         banner.Place(TopLeft, TopRight, Vector2.Zero, new Vector2(0, BannerHeight - 8), Top);
         var picture = banner.AddUiChild("Icon");
         picture.Place(TopLeft, TopLeft, new Vector2(12, -7), new Vector2(32, 32), TopLeft);
-        picture.AddComponent<Image>().Sprite = UiParts.SpriteOrNull(boards.World, icon);
+        picture.AddComponent<Image>().Sprite = ResourceNames.SpriteOrNull(boards.World, icon);
         var head = UiParts.Label(banner, "Title", title, UiParts.BodySize, TextAnchor.MiddleLeft);
         head.FontStyle = FontStyle.Bold;
         head.Owner.Place(TopLeft, TopRight, new Vector2(52, -6), new Vector2(-64, 34), TopLeft);
@@ -68,7 +68,7 @@ public static class CrewBoardsContent
         game.CrewBoardsConquestEnds = Obj("CrewBoardsWeeklyBanner/CrewBoardsConquestEnds").GetComponent<Text>();
         game.CrewBoardsWeeklyPrizeAmounts = Enumerable.Range(0, 4)
             .Select(i => Obj("CrewBoardsWeeklyBanner/Prizes/Prize" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).GetComponent<Text>()!).ToArray();
-        game.CrewBoardsWeeklyBox = UiParts.SpriteOrNull(boards.World, ResourceNames.Crew.BoardsWeeklyBox);
-        game.CrewBoardsCareerBox = UiParts.SpriteOrNull(boards.World, ResourceNames.Crew.BoardsCareerBox);
+        game.CrewBoardsWeeklyBox = ResourceNames.SpriteOrNull(boards.World, ResourceNames.Crew.BoardsWeeklyBox);
+        game.CrewBoardsCareerBox = ResourceNames.SpriteOrNull(boards.World, ResourceNames.Crew.BoardsCareerBox);
     }
 }

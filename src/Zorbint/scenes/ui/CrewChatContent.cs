@@ -14,8 +14,6 @@ public static class CrewChatContent
     /// <summary>The longest message the entry field takes.</summary>
     public const int MessageLimit = 140;
     const float EntryHeight = 64;
-    /// <summary>A row's side margins together, and the height of one line of it.</summary>
-    public const float RowInset = 20, RowLineHeight = 28;
 
     public static void Build(SceneObject chat)
     {
@@ -24,10 +22,10 @@ public static class CrewChatContent
         area.Fill().OffsetMin = new Vector2(0, EntryHeight + 8);
         var list = UiParts.ScrollList(area, "CrewChatScroll", out _);
         var rows = list.GetComponent<VerticalLayoutGroup>()!;
-        rows.Padding = new UiPadding(RowInset / 2, RowInset / 2, 8, 8);
+        rows.Padding = new UiPadding(Game.ChatRowInset / 2, Game.ChatRowInset / 2, 8, 8);
         rows.Spacing = 4;
         var row = UiParts.Label(list, "CrewChatMessageObject", "", UiParts.SmallSize, TextAnchor.UpperLeft);
-        row.Owner.Place(new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, RowLineHeight), new Vector2(0.5f, 1));
+        row.Owner.Place(new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, Game.ChatRowLineHeight), new Vector2(0.5f, 1));
         row.Owner.SetActive(false);
 
         var entry = chat.AddUiChild("CrewChatEntry");

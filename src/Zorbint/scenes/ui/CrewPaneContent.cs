@@ -70,7 +70,7 @@ public static class CrewPaneContent
         var spinner = wheel.AddUiChild("Spinner");
         spinner.Place(Top, Top, new Vector2(0, -40), new Vector2(64, 64));
         var image = spinner.AddComponent<Image>();
-        image.Sprite = UiParts.SpriteOrNull(pane.World, ResourceNames.Ui.White);
+        image.Sprite = ResourceNames.SpriteOrNull(pane.World, ResourceNames.Ui.White);
         image.Color = UiParts.ButtonFallback;
         spinner.AddComponent<Spin>();
         UiParts.Label(wheel, "LoadingText", UiParts.Key("Loading"), UiParts.SmallSize, TextAnchor.MiddleCenter)
@@ -150,7 +150,7 @@ public static class CrewPaneContent
             var picture = o.AddUiChild("Icon");
             picture.Place(Left, Left, Vector2.Zero, new Vector2(28, 28), Left);
             var image = picture.AddComponent<Image>();
-            image.Sprite = UiParts.SpriteOrNull(stats.World, icon);
+            image.Sprite = ResourceNames.SpriteOrNull(stats.World, icon);
         }
         var text = ServerLabel(o, value, UiParts.SmallSize, TextAnchor.MiddleLeft);
         text.Owner.GetComponent<RectTransform>()!.OffsetMin = new Vector2(icon != null ? 32 : 0, 0);
@@ -288,7 +288,7 @@ public static class CrewPaneContent
             ServerLabel(nameBox, "CrewBoardsName", UiParts.SmallSize, TextAnchor.MiddleLeft);
             var valueBox = row.AddUiChild("ValueBox");
             valueBox.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(120, 36), new Vector2(1, 0.5f));
-            valueBox.AddComponent<Image>().Sprite = UiParts.SpriteOrNull(inMenu.World, ResourceNames.Crew.BoardsWeeklyBox);
+            valueBox.AddComponent<Image>().Sprite = ResourceNames.SpriteOrNull(inMenu.World, ResourceNames.Crew.BoardsWeeklyBox);
             UiParts.Label(valueBox, "CrewBoardsValue", "", UiParts.SmallSize, TextAnchor.MiddleCenter);
         }
         CrewBoardsContent.Build(boards);
@@ -354,7 +354,7 @@ public static class CrewPaneContent
         var menu = pane.AddUiChild(name);
         menu.Fill();
         var shade = menu.AddComponent<Image>();
-        shade.Sprite = UiParts.SpriteOrNull(pane.World, ResourceNames.Ui.White);
+        shade.Sprite = ResourceNames.SpriteOrNull(pane.World, ResourceNames.Ui.White);
         shade.Color = UiParts.DimmerColor;
         if (closeOnShade) menu.AddComponent<Button>().Transition = Transition.None;
         menu.SetActive(false);
@@ -411,7 +411,7 @@ public static class CrewPaneContent
         box.Place(anchor, anchor, at, new Vector2(100, 30), rightAligned ? new Vector2(0, 0.5f) : TopLeft);
         var picture = box.AddUiChild("Icon");
         picture.Place(Left, Left, Vector2.Zero, new Vector2(26, 26), Left);
-        picture.AddComponent<Image>().Sprite = UiParts.SpriteOrNull(parent.World, icon);
+        picture.AddComponent<Image>().Sprite = ResourceNames.SpriteOrNull(parent.World, icon);
         // The value text is a direct child of the parent, as the rows' paths ask.
         var text = ServerLabel(parent, name, UiParts.SmallSize, TextAnchor.MiddleLeft);
         text.Owner.Place(anchor, anchor, at + new Vector2(30, 0), new Vector2(70, 30), rightAligned ? new Vector2(0, 0.5f) : TopLeft);
@@ -438,7 +438,7 @@ public static class CrewPaneContent
         var box = parent.AddUiChild(name);
         box.Place(Centre, Centre, Vector2.Zero, new Vector2(300, 56));
         var frame = box.AddComponent<Image>();
-        frame.Sprite = UiParts.SpriteOrNull(parent.World, ResourceNames.Ui.InputField);
+        frame.Sprite = ResourceNames.SpriteOrNull(parent.World, ResourceNames.Ui.InputField);
         if (frame.Sprite != null) frame.Type = ImageType.Sliced;
         var field = box.AddComponent<InputField>();
         field.CharacterLimit = limit;
@@ -465,7 +465,7 @@ public static class CrewPaneContent
         var box = o.AddUiChild("Box");
         box.Place(Left, Left, Vector2.Zero, new Vector2(40, 40), Left);
         var frame = box.AddComponent<Image>();
-        frame.Sprite = UiParts.SpriteOrNull(parent.World, ResourceNames.Ui.White);
+        frame.Sprite = ResourceNames.SpriteOrNull(parent.World, ResourceNames.Ui.White);
         frame.Color = Dim;
         var check = box.AddUiChild("Checkmark");
         check.Fill(8);

@@ -25,7 +25,7 @@ internal static class LoginContent
         var box = login.AddUiChild("LoginBox");
         box.Place(Centre, Centre, new Vector2(0, 100), new Vector2(400, 64));
         var frame = box.AddComponent<Image>();
-        frame.Sprite = UiParts.SpriteOrNull(ui.World, ResourceNames.Ui.InputField);
+        frame.Sprite = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Ui.InputField);
         if (frame.Sprite != null) frame.Type = ImageType.Sliced;
         var field = box.AddComponent<InputField>();
         var text = UiParts.Label(box, "LoginText", "", UiParts.BodySize);

@@ -34,7 +34,7 @@ static class MainSceneContent
         var menu = ui.AddUiChild(name);
         menu.Fill();
         var image = menu.AddComponent<Image>();
-        image.Sprite = UiParts.SpriteOrNull(ui.World, ResourceNames.Ui.White);
+        image.Sprite = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Ui.White);
         image.Color = UiParts.DimmerColor with { A = shade };
         menu.SetActive(false);
         return (menu, image);

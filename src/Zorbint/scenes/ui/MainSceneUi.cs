@@ -7,7 +7,7 @@ namespace Zorbint.Scenes;
 /// <summary>The main scene's canvas UI root "UI": a canvas scaled from the 540 x 960 portrait reference screen.</summary>
 public static class MainSceneUi
 {
-    public static readonly Vector2 ReferenceResolution = new(540, 960);
+    public static readonly Vector2 ReferenceResolution = new(GameInfo.ScreenWidth, GameInfo.ScreenHeight);
 
     /// <summary>
     /// The root; the world's event system comes with its first canvas and answers for this one. The canvas

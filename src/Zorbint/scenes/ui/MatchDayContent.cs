@@ -19,7 +19,7 @@ public static class MatchDayContent
 
     public static void Build(SceneObject ui, Game game)
     {
-        game.CrewNoIcon = UiParts.SpriteOrNull(ui.World, ResourceNames.Crew.NoIcon);
+        game.CrewNoIcon = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Crew.NoIcon);
         BuildVersusLineUp(game);
         BuildCountdown(ui, game);
         BuildMatchPanel(game);
@@ -30,9 +30,9 @@ public static class MatchDayContent
     static void BuildVersusLineUp(Game game)
     {
         var world = game.VersusMenu.World;
-        game.VersusLoadingSpriteWeek = UiParts.SpriteOrNull(world, ResourceNames.Match.VersusWeek);
-        game.VersusLoadingSpritePlayoffs = UiParts.SpriteOrNull(world, ResourceNames.Match.VersusPlayoffs);
-        game.VersusLoadingSpriteChampionship = UiParts.SpriteOrNull(world, ResourceNames.Match.VersusChampionship);
+        game.VersusLoadingSpriteWeek = ResourceNames.SpriteOrNull(world, ResourceNames.Match.VersusWeek);
+        game.VersusLoadingSpritePlayoffs = ResourceNames.SpriteOrNull(world, ResourceNames.Match.VersusPlayoffs);
+        game.VersusLoadingSpriteChampionship = ResourceNames.SpriteOrNull(world, ResourceNames.Match.VersusChampionship);
         game.VersusLoadingTitle.Value = UiParts.Key("Finding an opponent");
 
         var matchup = game.VersusMatchup;

@@ -30,10 +30,10 @@ internal static class RowTemplates
         game.SignRowTemplate = SignRow(holder);
         game.StadiumRowTemplate = StadiumRow(holder);
         game.AchievementRowTemplate = AchievementRow(holder);
-        game.RowSprite = UiParts.SpriteOrNull(ui.World, ResourceNames.Rows.Row);
-        game.RowSuperstarSprite = UiParts.SpriteOrNull(ui.World, ResourceNames.Rows.RowSuperstar);
-        game.RowCashIcon = UiParts.SpriteOrNull(ui.World, ResourceNames.Rows.CashIcon);
-        game.RowDiamondIcon = UiParts.SpriteOrNull(ui.World, ResourceNames.Rows.DiamondIcon);
+        game.RowSprite = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Rows.Row);
+        game.RowSuperstarSprite = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Rows.RowSuperstar);
+        game.RowCashIcon = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Rows.CashIcon);
+        game.RowDiamondIcon = ResourceNames.SpriteOrNull(ui.World, ResourceNames.Rows.DiamondIcon);
     }
 
     /// <summary>An offense or defense position: the row body opens the player card, the button buys a level.</summary>
@@ -113,7 +113,7 @@ internal static class RowTemplates
         // The claim box over the reward: lit while the claim can be made, dimmed otherwise (the game sets it).
         var button = PriceButton(row, withRequirements: true,
             o => Icon(o, "PurchaseButtonIcon", ResourceNames.Rows.DiamondIcon, Vector2.Zero, new Vector2(30, 6), new Vector2(26, 26)));
-        button.Find("Requirements/Image")!.GetComponent<Image>()!.Sprite = UiParts.SpriteOrNull(row.World, ResourceNames.Achievements.StarFilled);
+        button.Find("Requirements/Image")!.GetComponent<Image>()!.Sprite = ResourceNames.SpriteOrNull(row.World, ResourceNames.Achievements.StarFilled);
         var claim = button.Find("Requirements/Amount")!.GetComponent<Text>()!;
         claim.Value = UiParts.Key("CLAIM");
         claim.FontSize = 16;     // "ABHOLEN", "RÉCLAMER" fit beside the star

@@ -51,7 +51,7 @@ internal static class ScoreHeaderContent
         // The current day's box sits in the middle, its neighbours half shown above and below.
         drum.Place(TopLeft, TopLeft, new Vector2(10, -40), new Vector2(DrumWidth, -2 * SeasonPracticeBoxes.TopY), TopLeft);
         drum.AddComponent<RectMask>();
-        var sprite = UiParts.SpriteOrNull(menu.World, ResourceNames.Match.PracticeBox);
+        var sprite = ResourceNames.SpriteOrNull(menu.World, ResourceNames.Match.PracticeBox);
         for (int i = 0; i < PracticeBoxCount; i++)
         {
             var box = drum.AddUiChild("ScorePracticeBox" + i);

@@ -42,7 +42,7 @@ internal static class ScreenParts
         var o = parent.AddUiChild(name);
         o.Place(anchor, anchor, position, size, anchor);
         var image = o.AddComponent<Image>();
-        image.Sprite = sprite == null ? null : UiParts.SpriteOrNull(o.World, sprite);
+        image.Sprite = sprite == null ? null : ResourceNames.SpriteOrNull(o.World, sprite);
         image.RaycastTarget = false;
         return image;
     }
@@ -77,7 +77,7 @@ internal static class ScreenParts
     public static SceneObject Card(SceneObject parent, string name, float height)
     {
         var row = UiParts.Row(parent, name, height);
-        if (UiParts.SpriteOrNull(parent.World, ResourceNames.Rows.Row) is { } sprite)
+        if (ResourceNames.SpriteOrNull(parent.World, ResourceNames.Rows.Row) is { } sprite)
         {
             var image = row.GetComponent<Image>()!;
             image.Sprite = sprite;

@@ -20,7 +20,7 @@ internal static class SkillsPaneContent
         var (pane, list, _, _) = PanesContent.ListPane(ui, "SkillsMenu", "Plays", "SkillsHeaderTitle", "SkillsHeaderValue");
         game.SkillsMenu = pane;
         int count = ResourceNames.SkillSprites.Length;
-        game.SkillSprites = ResourceNames.SkillSprites.Select(p => UiParts.SpriteOrNull(ui.World, p)).ToList();
+        game.SkillSprites = ResourceNames.SkillSprites.Select(p => ResourceNames.SpriteOrNull(ui.World, p)).ToList();
         game.SkillRows = new Button[count];
         game.SkillImages = new Image[count];
         game.SkillOutlines = new Image[count];

@@ -19,8 +19,8 @@ internal static class StorePaneContent
         var (pane, list, _, _) = PanesContent.ListPane(ui, "StoreMenu", "Store", "StoreHeaderTitle", "StoreHeaderValue");
         game.StoreMenu = pane;
         var world = ui.World;
-        game.StoreRowCash = UiParts.SpriteOrNull(world, ResourceNames.Rows.StoreCash);
-        game.StoreRowDiamonds = UiParts.SpriteOrNull(world, ResourceNames.Rows.StoreDiamonds);
+        game.StoreRowCash = ResourceNames.SpriteOrNull(world, ResourceNames.Rows.StoreCash);
+        game.StoreRowDiamonds = ResourceNames.SpriteOrNull(world, ResourceNames.Rows.StoreDiamonds);
 
         // The title is the payout ("+5"), written when the store refreshes; the line under it says what to do.
         var video = Row(list, "StoreVideoRow", ResourceNames.Rows.StoreCash, "", "StoreVideoRowName", UiParts.Key("Watch a video"), "StoreVideoRowDescription");

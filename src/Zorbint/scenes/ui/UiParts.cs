@@ -75,7 +75,7 @@ public static class UiParts
         var o = parent.AddUiChild(name);
         o.Fill();
         var image = o.AddComponent<Image>();
-        image.Sprite = SpriteOrNull(o.World, ResourceNames.Ui.White);
+        image.Sprite = ResourceNames.SpriteOrNull(o.World, ResourceNames.Ui.White);
         image.Color = DimmerColor;
         return image;
     }
@@ -168,17 +168,9 @@ public static class UiParts
     static Image SlicedImage(SceneObject o, string sprite, Color fallback)
     {
         var image = o.AddComponent<Image>();
-        image.Sprite = SpriteOrNull(o.World, sprite);
+        image.Sprite = ResourceNames.SpriteOrNull(o.World, sprite);
         if (image.Sprite != null) image.Type = ImageType.Sliced;
         else image.Color = fallback;
         return image;
     }
-
-    /// <summary>The clip when the resources hold it; no warning for sound a test world leaves out.</summary>
-    public static AudioClip? ClipOrNull(World world, string path) =>
-        world.Services.Resources.Exists(path, ResourceNames.ClipExtension) ? world.Services.Assets.LoadClip(path) : null;
-
-    /// <summary>The sprite when the resources hold it; no warning for art a test world leaves out.</summary>
-    public static Sprite? SpriteOrNull(World world, string path) =>
-        world.Services.Resources.Exists(path, ResourceNames.ImageExtension) ? world.Services.Assets.LoadSprite(path) : null;
 }

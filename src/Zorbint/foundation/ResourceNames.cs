@@ -1,4 +1,7 @@
-namespace Zorbint.Scenes;
+using Zorbint.Engine;
+using Zorbint.Engine.UI;
+
+namespace Zorbint;
 
 /// <summary>
 /// Every sprite, texture and clip the game names, as resource paths under "Resources/" without extension.
@@ -25,6 +28,14 @@ public static class ResourceNames
     public const string ClipExtension = ".wav";
     /// <summary>The nine-slice sidecar beside a sprite, which the engine's asset loader reads.</summary>
     public const string BorderExtension = ".border.txt";
+
+    /// <summary>The clip when the resources hold it; no warning for sound a test world leaves out.</summary>
+    public static AudioClip? ClipOrNull(World world, string path) =>
+        world.Services.Resources.Exists(path, ResourceNames.ClipExtension) ? world.Services.Assets.LoadClip(path) : null;
+
+    /// <summary>The sprite when the resources hold it; no warning for art a test world leaves out.</summary>
+    public static Sprite? SpriteOrNull(World world, string path) =>
+        world.Services.Resources.Exists(path, ResourceNames.ImageExtension) ? world.Services.Assets.LoadSprite(path) : null;
 
     /// <summary>The start-up scene: the splash picture, the loading bar and the maker's logo.</summary>
     public static class Splash

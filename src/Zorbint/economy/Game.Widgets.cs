@@ -13,6 +13,8 @@ public partial class Game
 {
     // ---- score header ----
     public SceneObject ScoreMenu = null!;
+    /// <summary>The balances; null until the screens are built, so a balance change only rewrites the store.</summary>
+    public Text? ScoreCash, ScoreDiamonds, ScoreMedals, ScoreTrophies;
     /// <summary>The week and season line, and the practice day's line.</summary>
     public Text ScoreHeaderText = null!, ScorePracticeSession = null!;
     /// <summary>The practice panel with its bar; the rematch button takes its place after a lost match.</summary>

@@ -105,7 +105,9 @@ public class StoreFuzzTests
         try
         {
             var first = Start(dir.FullName, null);
-            Assert.True(first.Failure == null && !first.Hung && first.Exceptions == 0, "the baseline run failed: " + first.Failure);
+            // The first start of the process also compiles the game, so only its outcome counts, not its time.
+            Assert.True(first.Failure == null && first.Exceptions == 0 && first.Scene == Scenes.MainScene.Name,
+                "the baseline run failed: " + (first.Failure ?? (first.Exceptions > 0 ? first.Exceptions + " exceptions" : "ended in scene " + first.Scene)));
             var again = Start(dir.FullName, null);
             warnings = again.Warnings;
             return ReadStore(File.ReadAllText(Path.Combine(dir.FullName, "data", Saver.fileName)));
