@@ -143,7 +143,7 @@ public sealed class Cloth : Component
                 ShareA = pa ? 0f : pb ? 1f : 0.5f, ShareB = pb ? 0f : pa ? 1f : 0.5f,
             });
         }
-        links = InBatches(built, n);
+        links = built.ToArray();
 
         BuildMesh();
         simulatedSinceDraw = true;
@@ -291,34 +291,6 @@ public sealed class Cloth : Component
     }
 
     protected internal override void OnLateFrame() => WriteMesh();
-
-    /// <summary>
-    /// The links reordered into runs that share no particle, each run in its first order. A link's correction
-    /// then never waits for the one before it, so the processor works on several at a time; a pass still
-    /// corrects every link once, only in another order.
-    /// </summary>
-    static Link[] InBatches(List<Link> links, int particles)
-    {
-        // Bit k of a particle: a link of run k already touches it (a grid needs a handful of runs; what does
-        // not fit in 31 goes to the last).
-        var used = new int[particles];
-        var run = new int[links.Count];
-        var runLength = new int[32];
-        for (int k = 0; k < links.Count; k++)
-        {
-            int taken = used[links[k].A] | used[links[k].B];
-            int r = Math.Min(BitOperations.TrailingZeroCount(~taken), 31);
-            run[k] = r;
-            runLength[r]++;
-            used[links[k].A] |= 1 << r;
-            used[links[k].B] |= 1 << r;
-        }
-        var start = new int[33];
-        for (int r = 0; r < 32; r++) start[r + 1] = start[r] + runLength[r];
-        var ordered = new Link[links.Count];
-        for (int k = 0; k < links.Count; k++) ordered[start[run[k]]++] = links[k];
-        return ordered;
-    }
 
     void BuildMesh()
     {
