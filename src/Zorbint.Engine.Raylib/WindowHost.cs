@@ -28,7 +28,6 @@ public static class WindowHost
     /// <summary>Set to the name of one of the host's <see cref="CheckScenes"/> to start in it instead of the game's scene (tests).</summary>
     public const string CheckSceneVariable = "ZORBINT_CHECK_SCENE";
 
-    /// <param name="timings">When given, the loop runs as fast as it can and adds up where its time goes (benchmarks).</param>
     /// <summary>Seconds between the collections of the youngest generation (see <see cref="SweepNursery"/>).</summary>
     const double NurserySweepSeconds = 5;
     static long lastNurserySweep = Stopwatch.GetTimestamp();
@@ -46,6 +45,7 @@ public static class WindowHost
         lastNurserySweep = Stopwatch.GetTimestamp();
     }
 
+    /// <param name="timings">When given, the loop runs as fast as it can and adds up where its time goes (benchmarks).</param>
     public static int Run(World world, HostOptions options, string firstScene, FrameTimings? timings = null)
     {
         if (Environment.GetEnvironmentVariable(CheckSceneVariable) is { Length: > 0 } check)

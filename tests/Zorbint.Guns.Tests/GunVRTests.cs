@@ -6,18 +6,18 @@ namespace Zorbint.Tests.GunModule;
 /// <summary>The gun HUD mirrored for a head-mounted view: the crosshair where the gaze meets the wall, the points labels, the aim by gamepad.</summary>
 public sealed class GunVRTests : GunsTest
 {
-    SceneObject Rig = null!;
+    SceneObject rig = null!;
 
     void BuildVR()
     {
         Menus.IsVR = true;
         Build(before: w =>
         {
-            Rig = w.Create("Rig");
-            Rig.Transform.Position = Eye;
-            Rig.AddChild("CameraLeft");
-            Rig.AddChild("CameraRight");
-            Menus.OVRCameraController = Rig;
+            rig = w.Create("Rig");
+            rig.Transform.Position = Eye;
+            rig.AddChild("CameraLeft");
+            rig.AddChild("CameraRight");
+            Menus.OVRCameraController = rig;
         });
         Ready();
     }

@@ -12,10 +12,10 @@ public sealed class GunMessages : Component
     public readonly List<BulletInfo> Hits = new();
     public readonly List<Vector3> Fired = new();
 
-    [ByName] void GunsHit(BulletInfo info) { Names.Add("GunsHit"); Hits.Add(info); }
-    [ByName] void GunsFired(Vector3 point) { Names.Add("GunsFired"); Fired.Add(point); }
-    [ByName] void GunsReloadStarted() => Names.Add("GunsReloadStarted");
-    [ByName] void GunsReloadFinished() => Names.Add("GunsReloadFinished");
+    [ByName] public void GunsHit(BulletInfo info) { Names.Add("GunsHit"); Hits.Add(info); }
+    [ByName] public void GunsFired(Vector3 point) { Names.Add("GunsFired"); Fired.Add(point); }
+    [ByName] public void GunsReloadStarted() => Names.Add("GunsReloadStarted");
+    [ByName] public void GunsReloadFinished() => Names.Add("GunsReloadFinished");
 }
 
 /// <summary>What reached the sound device: starts of sources and one-shots, with their volumes.</summary>
@@ -81,7 +81,7 @@ public abstract class GunsTest : MenuTest
         if (withGyro) Look = Main.AddComponent<Gyro>();
         var guns = new Guns
         {
-            Bullet = GunRangeScene.BuildTrail(World, templates),
+            Bullet = GunRangeScene.BuildTrail(templates),
             Spark = GunRangeScene.BuildSpark(World, templates),
             BulletDecal = GunRangeScene.BuildDecal(World, templates),
             NoAmmo = EmptyClip,

@@ -8,9 +8,9 @@ public sealed class ExperienceAndUnlockTests : MenusKitTest
     sealed class LevelRecorder : Component
     {
         public readonly List<int> Gained = new();
-        [ByName] void GainedLevel(int level) => Gained.Add(level);
+        [ByName] public void GainedLevel(int level) => Gained.Add(level);
         public readonly List<string> Unlocked = new();
-        [ByName] void UnlockCompleted(string name) => Unlocked.Add(name);
+        [ByName] public void UnlockCompleted(string name) => Unlocked.Add(name);
     }
 
     [Theory]

@@ -9,9 +9,9 @@ public sealed class LegacyButtonTests : MenuTest
     sealed class Heard : Component
     {
         public readonly List<string> Messages = new();
-        [ByName] void ButtonWasPressed(string name) => Messages.Add("pressed " + name);
-        [ByName] void ButtonWasTouched(string name) => Messages.Add("touched " + name);
-        [ByName] void ButtonWasUntouched(string name) => Messages.Add("untouched " + name);
+        [ByName] public void ButtonWasPressed(string name) => Messages.Add("pressed " + name);
+        [ByName] public void ButtonWasTouched(string name) => Messages.Add("touched " + name);
+        [ByName] public void ButtonWasUntouched(string name) => Messages.Add("untouched " + name);
     }
 
     readonly World world;

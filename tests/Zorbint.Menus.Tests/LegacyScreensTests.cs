@@ -9,7 +9,7 @@ public sealed class LegacyScreensTests : MenuTest
     sealed class Heard : Component
     {
         public readonly List<string> Messages = new();
-        [ByName] void ShowStore() => Messages.Add("ShowStore");
+        [ByName] public void ShowStore() => Messages.Add("ShowStore");
     }
 
     readonly World world;

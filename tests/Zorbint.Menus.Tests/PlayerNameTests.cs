@@ -8,7 +8,7 @@ public sealed class PlayerNameTests : MenusKitTest
     sealed class Heard : Component
     {
         public int Submitted;
-        [ByName] void LoginSubmitted() => Submitted++;
+        [ByName] public void LoginSubmitted() => Submitted++;
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Zorbint.Tests.Online;
 public sealed class ChangeCounter : Component
 {
     public readonly List<string> Changes = new();
-    [ByName] void InputFieldChanged(string Name) => Changes.Add(Name);
+    [ByName] public void InputFieldChanged(string Name) => Changes.Add(Name);
 }
 
 /// <summary>The create tab: its checks as the player types, the cash gate, and the request.</summary>

@@ -290,8 +290,8 @@ public class CrewReplyBoundsPaneTests : CrewPaneTest
     sealed class AdvanceHeard : Zorbint.Engine.Component
     {
         public readonly List<string> Names = new();
-        [Zorbint.Engine.ByName] void CrewAdvanceSucceeded(string _) => Names.Add("CrewAdvanceSucceeded");
-        [Zorbint.Engine.ByName] void CrewAdvanceFailed(string _) => Names.Add("CrewAdvanceFailed");
+        [Zorbint.Engine.ByName] public void CrewAdvanceSucceeded(string _) => Names.Add("CrewAdvanceSucceeded");
+        [Zorbint.Engine.ByName] public void CrewAdvanceFailed(string _) => Names.Add("CrewAdvanceFailed");
     }
 
     [Theory]

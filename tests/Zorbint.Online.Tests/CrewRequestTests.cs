@@ -25,7 +25,7 @@ public class CrewRequestTests : CrewPaneTest
     [InlineData("é/ü", "%c3%a9%2f%c3%bc")]
     [InlineData("😀", "%f0%9f%98%80")]
     public void The_form_escape_writes_the_servers_bytes(string value, string escaped) =>
-        Assert.Equal(escaped, Menus.FormEscape(value));
+        Assert.Equal(escaped, Server.FormEscape(value));
 
     [Fact]
     public void Signatures_for_fixed_salts()

@@ -86,7 +86,7 @@ public class CrewRewardsTests : CrewPaneTest
     public void A_server_that_never_answers_times_out_and_the_retry_still_credits_once()
     {
         Report(5, 0);
-        Dev.RunSeconds(Menus.ServerRequestLimit + 1);
+        Dev.RunSeconds(Server.RequestLimit + 1);
         Assert.Equal((10, 1), Counters());
         Answer(yes: true);
         // The timed-out request answering late changes nothing.

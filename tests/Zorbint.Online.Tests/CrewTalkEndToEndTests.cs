@@ -88,8 +88,8 @@ public sealed class CrewTalkEndToEndTests : IDisposable
     sealed class AdvanceReceiver : Component
     {
         public readonly List<string> Heard = new();
-        [ByName] void CrewAdvanceSucceeded(string text) => Heard.Add("CrewAdvanceSucceeded " + text);
-        [ByName] void CrewAdvanceFailed(string text) => Heard.Add("CrewAdvanceFailed " + text);
+        [ByName] public void CrewAdvanceSucceeded(string text) => Heard.Add("CrewAdvanceSucceeded " + text);
+        [ByName] public void CrewAdvanceFailed(string text) => Heard.Add("CrewAdvanceFailed " + text);
     }
 
     /// <summary>The framework's report of a form the game built and signed, run until its message came; the menu object's receiver.</summary>

@@ -11,16 +11,16 @@ public sealed class MatchProbe : Component
     public readonly List<string> Heard = new();
     public string Prefix = "";
 
-    [ByName] void BeginGame(int Mode) => Heard.Add("BeginGame " + Mode);
-    [ByName] void MatchPrefixGenerate() { Heard.Add("MatchPrefixGenerate"); Menus.MatchPrefix = Prefix; }
-    [ByName] void MatchPrefixOpponent(string[] Items) => Heard.Add("MatchPrefixOpponent " + string.Join("|", Items));
-    [ByName] void ReportMatchmakerFoundMatch(string Text) => Heard.Add("ReportMatchmakerFoundMatch");
-    [ByName] void ApplicationPaused(bool Paused) => Heard.Add("ApplicationPaused " + Paused);
-    [ByName] void YouDisconnected() => Heard.Add("YouDisconnected");
-    [ByName] void MultiplayerPlayerDisconnected(string Id) => Heard.Add("MultiplayerPlayerDisconnected " + Id);
-    [ByName] void OpponentFire(string Data) => Heard.Add("OpponentFire " + Data);
-    [ByName] void ButtonWasPressed(string Name) => Heard.Add("ButtonWasPressed " + Name);
-    [ByName] void SetupGame(int Mode) => Heard.Add("SetupGame " + Mode);
+    [ByName] public void BeginGame(int Mode) => Heard.Add("BeginGame " + Mode);
+    [ByName] public void MatchPrefixGenerate() { Heard.Add("MatchPrefixGenerate"); Menus.MatchPrefix = Prefix; }
+    [ByName] public void MatchPrefixOpponent(string[] Items) => Heard.Add("MatchPrefixOpponent " + string.Join("|", Items));
+    [ByName] public void ReportMatchmakerFoundMatch(string _) => Heard.Add("ReportMatchmakerFoundMatch");
+    [ByName] public void ApplicationPaused(bool Paused) => Heard.Add("ApplicationPaused " + Paused);
+    [ByName] public void YouDisconnected() => Heard.Add("YouDisconnected");
+    [ByName] public void MultiplayerPlayerDisconnected(string Id) => Heard.Add("MultiplayerPlayerDisconnected " + Id);
+    [ByName] public void OpponentFire(string Data) => Heard.Add("OpponentFire " + Data);
+    [ByName] public void ButtonWasPressed(string Name) => Heard.Add("ButtonWasPressed " + Name);
+    [ByName] public void SetupGame(int Mode) => Heard.Add("SetupGame " + Mode);
 
     public int Count(string heard) => Heard.Count(h => h == heard);
 }

@@ -13,7 +13,7 @@ public sealed class MatchDayTests : FieldPlayTest
 {
     const string Player = "Kicky McKick";
 
-    /// <summary>Points the game at <paramref name="origin"/> until disposed.</summary>
+    /// <summary>Points the game at the origin it is made with until disposed.</summary>
     sealed class ServerSetting : IDisposable
     {
         readonly GameConfig saved = GameConfig.Current;
@@ -139,7 +139,7 @@ public sealed class MatchDayTests : FieldPlayTest
         int frames = 0;
         Assert.True(Host.RunUntil(() => ++frames > 0 && Game.VersusMatchup.ActiveSelf, 60 * 20));
         float waited = frames * Host.FrameTime;
-        Assert.InRange(waited, Menus.ServerRequestLimit, Menus.ServerRequestLimit + 0.5f);
+        Assert.InRange(waited, Server.RequestLimit, Server.RequestLimit + 0.5f);
         Assert.True(Game.UseBot);
         Assert.Equal("AI PLAYER", Game.VersusNameOpp.Value);
         // And the match starts: line-up, fade, cross-fade, countdown.

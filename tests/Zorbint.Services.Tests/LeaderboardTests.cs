@@ -97,14 +97,14 @@ public class LeaderboardTests : ServicesTest
     [MemberData(nameof(Unusable))]
     public void An_unusable_reply_is_refused_with_its_reason(string reply, string problem)
     {
-        Assert.False(Menus.ParseBoards(Menus.SplitReply(reply), "Rex", false, out _, out var why));
+        Assert.False(Menus.ParseBoards(Server.SplitReply(reply), "Rex", false, out _, out var why));
         Assert.Equal(problem, why);
     }
 
     [Fact]
     public void The_top_list_shows_every_entry_outside_vr_and_ten_in_vr()
     {
-        var reply = Menus.SplitReply(Entries(12) + "::0");
+        var reply = Server.SplitReply(Entries(12) + "::0");
         Assert.True(Menus.ParseBoards(reply, "Rex", false, out var flat, out _));
         Assert.Equal(12, flat.LeftNum.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.StartsWith("1.\n2.\n", flat.LeftNum);
@@ -119,7 +119,7 @@ public class LeaderboardTests : ServicesTest
     public void The_players_own_seventh_entry_is_highlighted_and_the_numbers_follow_the_rank()
     {
         var around = Entries(6, 41) + ",Bo+Lee%2b-7," + Entries(3, 48);
-        Assert.True(Menus.ParseBoards(Menus.SplitReply("a-1:" + around + ":40"), "Bo+Lee%2b", false, out var c, out _));
+        Assert.True(Menus.ParseBoards(Server.SplitReply("a-1:" + around + ":40"), "Bo+Lee%2b", false, out var c, out _));
         var names = c.RightName.Split('\n');
         var numbers = c.RightNum.Split('\n');
         Assert.Equal("P41", names[0]);
@@ -130,14 +130,14 @@ public class LeaderboardTests : ServicesTest
         Assert.Equal("50.", numbers[9]);
 
         // Another player's seventh entry, or the player's name elsewhere, is plain.
-        Assert.True(Menus.ParseBoards(Menus.SplitReply("a-1:Bo+Lee%2b-9," + Entries(7) + ":0"), "Bo+Lee%2b", false, out var other, out _));
+        Assert.True(Menus.ParseBoards(Server.SplitReply("a-1:Bo+Lee%2b-9," + Entries(7) + ":0"), "Bo+Lee%2b", false, out var other, out _));
         Assert.DoesNotContain("<color", other.RightName);
     }
 
     [Fact]
     public void Names_are_shown_unescaped_as_plain_text_and_a_dash_in_a_name_is_kept()
     {
-        Assert.True(Menus.ParseBoards(Menus.SplitReply("%3cb%3eBig%3c%2fb%3e-5,Jo-Ann-4::0"), "Rex", false, out var c, out _));
+        Assert.True(Menus.ParseBoards(Server.SplitReply("%3cb%3eBig%3c%2fb%3e-5,Jo-Ann-4::0"), "Rex", false, out var c, out _));
         Assert.Equal("<noparse><b>Big</b></noparse>\nJo-Ann\n", c.LeftName);
         Assert.Equal("5\n4\n", c.LeftScore);
         var label = new World(new EngineServices()).Create("L").AddComponent<Text>();
@@ -149,7 +149,7 @@ public class LeaderboardTests : ServicesTest
     [Fact]
     public void An_empty_board_is_no_error()
     {
-        Assert.True(Menus.ParseBoards(Menus.SplitReply("::0"), "Rex", false, out var c, out _));
+        Assert.True(Menus.ParseBoards(Server.SplitReply("::0"), "Rex", false, out var c, out _));
         Assert.Equal(default(Menus.BoardColumns) with { LeftNum = "", LeftName = "", LeftScore = "", RightNum = "", RightName = "", RightScore = "" }, c);
     }
 

@@ -11,16 +11,16 @@ public sealed class ServiceMessages : Component
     public readonly List<string> Messages = new();
     public readonly List<bool> Finished = new();
 
-    [ByName] void FinishedRewardedVideo(bool Completed)
+    [ByName] public void FinishedRewardedVideo(bool Completed)
     {
         Finished.Add(Completed);
         Messages.Add("FinishedRewardedVideo " + Completed);
     }
-    [ByName] void CompletedRewardedVideo(int Zero) => Messages.Add("CompletedRewardedVideo " + Zero);
-    [ByName] void RatedApp() => Messages.Add("RatedApp");
-    [ByName] void RatingPopupDismissed(bool Choice) => Messages.Add("RatingPopupDismissed " + Choice);
-    [ByName] void ShareCompleted() => Messages.Add("ShareCompleted");
-    [ByName] void ReceiveRewardedVideoAvailable(bool Ready) => Messages.Add("ReceiveRewardedVideoAvailable " + Ready);
+    [ByName] public void CompletedRewardedVideo(int Zero) => Messages.Add("CompletedRewardedVideo " + Zero);
+    [ByName] public void RatedApp() => Messages.Add("RatedApp");
+    [ByName] public void RatingPopupDismissed(bool Choice) => Messages.Add("RatingPopupDismissed " + Choice);
+    [ByName] public void ShareCompleted() => Messages.Add("ShareCompleted");
+    [ByName] public void ReceiveRewardedVideoAvailable(bool Ready) => Messages.Add("ReceiveRewardedVideoAvailable " + Ready);
 }
 
 /// <summary>

@@ -6,7 +6,7 @@ namespace Zorbint.Tests.Online;
 
 /// <summary>
 /// Crew tests on the real main scene: devices made with <see cref="Device"/>, each with its own store folder,
-/// the game's English texts loaded, the game's server setting pointed at <paramref name="origin"/>.
+/// the game's English texts loaded, the game's server setting pointed at the origin the test is made with.
 /// </summary>
 public abstract class CrewTest : StaticStateTest, IDisposable
 {

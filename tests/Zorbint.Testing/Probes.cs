@@ -23,13 +23,13 @@ public sealed class MessageRecorder : Component
         LoadingGameFlags.Add(Menus.LoadingGame);
     }
 
-    [ByName] void ButtonWasPressed(string Name) => Note("ButtonWasPressed " + Name);
-    [ByName] void InputFieldChanged(string Name) => Note("InputFieldChanged " + Name);
-    [ByName] void SliderChanged(string Name) => Note("SliderChanged " + Name);
-    [ByName] void LoadingGame() => Note("LoadingGame");
-    [ByName] void ResetVariables() => Note("ResetVariables");
-    [ByName] void SetupGame(int Mode) => Note("SetupGame " + Mode);
-    [ByName] void PublishingBackButton() => Note("PublishingBackButton");
+    [ByName] public void ButtonWasPressed(string Name) => Note("ButtonWasPressed " + Name);
+    [ByName] public void InputFieldChanged(string Name) => Note("InputFieldChanged " + Name);
+    [ByName] public void SliderChanged(string Name) => Note("SliderChanged " + Name);
+    [ByName] public void LoadingGame() => Note("LoadingGame");
+    [ByName] public void ResetVariables() => Note("ResetVariables");
+    [ByName] public void SetupGame(int Mode) => Note("SetupGame " + Mode);
+    [ByName] public void PublishingBackButton() => Note("PublishingBackButton");
 
     protected override void OnFocus(bool focused) => FocusChanges.Add((focused, World.QuitRequested));
 }

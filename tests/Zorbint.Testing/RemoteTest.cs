@@ -9,11 +9,11 @@ public sealed class MainRecorder : Component
 {
     public readonly List<string> Messages = new();
 
-    [ByName] void CheckUnlocksCompleted(bool Is) => Messages.Add("CheckUnlocksCompleted " + Is);
-    [ByName] void PopularityRetrieved() => Messages.Add("PopularityRetrieved");
-    [ByName] void RemoteGameData(string data) => Messages.Add("RemoteGameData " + data);
-    [ByName] void RemoteServerSyncSucceeded() => Messages.Add("RemoteServerSyncSucceeded");
-    [ByName] void RemoteServerSyncFailed() => Messages.Add("RemoteServerSyncFailed");
+    [ByName] public void CheckUnlocksCompleted(bool Is) => Messages.Add("CheckUnlocksCompleted " + Is);
+    [ByName] public void PopularityRetrieved() => Messages.Add("PopularityRetrieved");
+    [ByName] public void RemoteGameData(string data) => Messages.Add("RemoteGameData " + data);
+    [ByName] public void RemoteServerSyncSucceeded() => Messages.Add("RemoteServerSyncSucceeded");
+    [ByName] public void RemoteServerSyncFailed() => Messages.Add("RemoteServerSyncFailed");
 }
 
 /// <summary>

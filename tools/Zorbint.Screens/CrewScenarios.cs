@@ -20,7 +20,7 @@ static class CrewScenarios
     internal static string Device(string name) => name + "-" + Run;
 
     /// <summary>The join tab with three open crews, one of them with markup in its texts (shown as typed).</summary>
-    public static IEnumerator NotInACrew(Menus menu)
+    public static IEnumerator NotInACrew(Menus _)
     {
         yield return Seed(
             (Device("screens-dev-1"), "Mia Stone", "Night Owls", "NOX", 12, "Kick hard, win harder - every single week of the season"),
@@ -30,7 +30,7 @@ static class CrewScenarios
     }
 
     /// <summary>The create tab with a name, a tag and enough cash for the button.</summary>
-    public static IEnumerator Creating(Menus menu)
+    public static IEnumerator Creating(Menus _)
     {
         Saver.Set("Cash", new Super(120));
         // One open crew, so that the join tab the pane opens on has a row instead of the empty server's popup.
@@ -48,7 +48,7 @@ static class CrewScenarios
     }
 
     /// <summary>The own crew of four, the player one of them, with the coach's scrolling motto.</summary>
-    public static IEnumerator InACrew(Menus menu)
+    public static IEnumerator InACrew(Menus _)
     {
         if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
         // The crew's id from its creation's reply ("1:" and the crew's record, its id first).
@@ -64,14 +64,14 @@ static class CrewScenarios
     }
 
     /// <summary>The join tab of a server with no open crews: the list is empty.</summary>
-    public static IEnumerator NoCrews(Menus menu)
+    public static IEnumerator NoCrews(Menus _)
     {
         SkipTutorial();
         return OpenPane();
     }
 
     /// <summary>The player coaches a crew of four and opens the kick list.</summary>
-    public static IEnumerator Coaching(Menus menu)
+    public static IEnumerator Coaching(Menus _)
     {
         if (Menus.PlayerName.Length == 0) Menus.PlayerName = "Rookie Kicker";
         SkipTutorial();
@@ -125,7 +125,7 @@ static class CrewScenarios
     /// <summary>One request to the crew server as another device makes it; GET without fields.</summary>
     internal static string Post(string endpoint, (string Name, string Value)[]? fields)
     {
-        var url = GameConfig.Current.ServerBase + Game.CrewScript(endpoint);
+        var url = GameConfig.Current.ServerBase + CrewServer.Script(endpoint);
         if (GameConfig.Current.ServerBase.Length == 0)
         {
             Log.Error("Screens: the crew scenarios need --server (the loopback server's address)");
@@ -138,7 +138,7 @@ static class CrewScenarios
         {
             var body = FormBody.Of(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)).ToList());
             var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
-            content.Headers.TryAddWithoutValidation("Content-Type", Menus.FormContentType);
+            content.Headers.TryAddWithoutValidation("Content-Type", Server.FormContentType);
             reply = client.PostAsync(url, content).GetAwaiter().GetResult();
         }
         return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();

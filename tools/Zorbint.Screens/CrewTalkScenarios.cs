@@ -15,7 +15,7 @@ static class CrewTalkScenarios
     static readonly string[] Others = [CrewScenarios.Device("screens-dev-1"), CrewScenarios.Device("screens-dev-2"), CrewScenarios.Device("screens-dev-3")];
 
     /// <summary>The chat tab of a crew of three, with lines from the others (one with markup, shown as typed) and a draft.</summary>
-    public static IEnumerator Chat(Menus menu)
+    public static IEnumerator Chat(Menus _)
     {
         var crewId = JoinCrew();
         Say(Coach, "Mia Stone", crewId, "Welcome to the Night Owls! Practice hard this week.");
@@ -38,7 +38,7 @@ static class CrewTalkScenarios
     }
 
     /// <summary>The conquest board: four crews with this week's medals, the player's crew among them, with the prizes and the countdown.</summary>
-    public static IEnumerator Boards(Menus menu)
+    public static IEnumerator Boards(Menus _)
     {
         yield return CrewScenarios.Seed(
             (Others[0], "Ana Ruiz", "Tee Time", "TEE", 77, ""),

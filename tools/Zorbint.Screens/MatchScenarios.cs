@@ -44,7 +44,7 @@ internal static class MatchScenarios
     }
 
     /// <summary>A playoff round's search (frames up to about 290), then the line-up (about 300 to 400).</summary>
-    public static IEnumerator Versus(Menus menu)
+    public static IEnumerator Versus(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return IntoMatchDay(game, 17);
@@ -52,7 +52,7 @@ internal static class MatchScenarios
     }
 
     /// <summary>The match a few seconds in, the player kicking five times a second.</summary>
-    public static IEnumerator Match(Menus menu)
+    public static IEnumerator Match(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return IntoMatchDay(game, 8);
@@ -66,14 +66,14 @@ internal static class MatchScenarios
     }
 
     /// <summary>The result screen of a won week 16 in a crew (two medals); it stays until its button is pressed.</summary>
-    public static IEnumerator Result(Menus menu)
+    public static IEnumerator Result(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return PlayAndWin(game, 16);
     }
 
     /// <summary>The championship screen after the won final, with the players who retired.</summary>
-    public static IEnumerator Championship(Menus menu)
+    public static IEnumerator Championship(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         foreach (var player in Game.offenseData.Where(o => o.id != "kicker").Concat(Game.defenseData).Take(4))
@@ -90,7 +90,7 @@ internal static class MatchScenarios
     }
 
     /// <summary>A lost week 3: the result screen closed, the header offers the rematch in the practice bar's place.</summary>
-    public static IEnumerator Defeat(Menus menu)
+    public static IEnumerator Defeat(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return IntoMatchDay(game, 3);

@@ -7,7 +7,7 @@ namespace Zorbint.Screens;
 static class ProgressScenarios
 {
     /// <summary>The quarterback's card at level 60: the player, the sub-header and the six statistics with their prices.</summary>
-    public static IEnumerator PlayerCard(Menus menu)
+    public static IEnumerator PlayerCard(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return Program.TeamInWeek(4, Game.PaneOffense, 60);
@@ -30,7 +30,7 @@ static class ProgressScenarios
     }
 
     /// <summary>The card of a position below level 50: the statistics under their lock.</summary>
-    public static IEnumerator PlayerCardLocked(Menus menu)
+    public static IEnumerator PlayerCardLocked(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return Program.TeamInWeek(4, Game.PaneOffense, 60);
@@ -41,7 +41,7 @@ static class ProgressScenarios
     }
 
     /// <summary>The candidates of a position whose player retired: seven for cash, one superstar for diamonds.</summary>
-    public static IEnumerator Signing(Menus menu)
+    public static IEnumerator Signing(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return Program.TeamInWeek(4, Game.PaneOffense, 60);
@@ -54,7 +54,7 @@ static class ProgressScenarios
     }
 
     /// <summary>The stadium pane in week 6: two upgrades bought, a ball bought and equipped, the diamonds for one more.</summary>
-    public static IEnumerator Stadium(Menus menu)
+    public static IEnumerator Stadium(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         Saver.Set(Game.StadiumOwnedKey(0), true);
@@ -77,7 +77,7 @@ static class ProgressScenarios
     }
 
     /// <summary>The plays pane: the auto-kick running, two plays cooling, the refresh ready for the last of them, one play locked.</summary>
-    public static IEnumerator Plays(Menus menu)
+    public static IEnumerator Plays(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return Program.TeamInWeek(5, Game.PaneSkills, 900);
@@ -92,7 +92,7 @@ static class ProgressScenarios
     }
 
     /// <summary>The achievements menu: one to claim, some levels claimed, one finished.</summary>
-    public static IEnumerator Achievements(Menus menu)
+    public static IEnumerator Achievements(Menus _)
     {
         if (Menus.GameScript is not { } game) yield break;
         yield return Program.TeamInWeek(6, Game.PaneProfile, 60);

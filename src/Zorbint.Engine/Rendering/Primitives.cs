@@ -10,16 +10,16 @@ namespace Zorbint.Engine;
 /// </summary>
 public static class Primitives
 {
-    static readonly Lazy<Mesh> cube = new(BuildCube), sphere = new(() => BuildSphere(24, 16)),
-        plane = new(() => BuildPlane(10)), quad = new(BuildQuad),
-        cylinder = new(() => BuildCylinder(24)), capsule = new(() => BuildCapsule(24, 8));
+    static readonly Lazy<Mesh> CubeMesh = new(BuildCube), SphereMesh = new(() => BuildSphere(24, 16)),
+        PlaneMesh = new(() => BuildPlane(10)), QuadMesh = new(BuildQuad),
+        CylinderMesh = new(() => BuildCylinder(24)), CapsuleMesh = new(() => BuildCapsule(24, 8));
 
-    public static Mesh Cube => cube.Value;
-    public static Mesh Sphere => sphere.Value;
-    public static Mesh Plane => plane.Value;
-    public static Mesh Quad => quad.Value;
-    public static Mesh Cylinder => cylinder.Value;
-    public static Mesh Capsule => capsule.Value;
+    public static Mesh Cube => CubeMesh.Value;
+    public static Mesh Sphere => SphereMesh.Value;
+    public static Mesh Plane => PlaneMesh.Value;
+    public static Mesh Quad => QuadMesh.Value;
+    public static Mesh Cylinder => CylinderMesh.Value;
+    public static Mesh Capsule => CapsuleMesh.Value;
 
     sealed class Builder(string name)
     {

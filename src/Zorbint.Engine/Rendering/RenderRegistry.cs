@@ -21,7 +21,7 @@ public sealed class RenderRegistry : IWorldSystem
     readonly List<TrailRenderer> trails = new();
     readonly List<Light> lights = new();
     readonly List<TextMesh> textMeshes = new();
-    static readonly Comparison<DrawItem> drawOrder = CompareDrawOrder;
+    static readonly Comparison<DrawItem> DrawOrder = CompareDrawOrder;
     bool camerasUnsorted;
     long order;
 
@@ -131,7 +131,7 @@ public sealed class RenderRegistry : IWorldSystem
             into.Add(new DrawItem(r, mesh, r.SharedMaterial, m, Vector3.Dot(m.Translation - eye, forward)));
         }
         // A span sort with a cached comparison: sorting a list through an IComparer makes a delegate each time.
-        CollectionsMarshal.AsSpan(into).Sort(drawOrder);
+        CollectionsMarshal.AsSpan(into).Sort(DrawOrder);
     }
 
     static int CompareDrawOrder(DrawItem a, DrawItem b)

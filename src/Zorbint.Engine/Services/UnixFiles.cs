@@ -13,7 +13,9 @@ internal static class UnixFiles
     const int O_RDONLY = 0, O_RDWR = 2, O_CREAT = 0x40, O_EXCL = 0x80, O_NONBLOCK = 0x800, O_DIRECTORY = 0x10000, O_NOFOLLOW = 0x20000, O_CLOEXEC = 0x80000;
     const int AT_SYMLINK_NOFOLLOW = 0x100, AT_EMPTY_PATH = 0x1000, AT_FDCWD = -100;
     const uint STATX_TYPE = 0x1, STATX_NLINK = 0x4, STATX_SIZE = 0x200;
+#pragma warning disable IDE1006 // the C library's own names
     const int S_IFMT = 0xF000, S_IFREG = 0x8000;
+#pragma warning restore IDE1006
     const int LOCK_EX = 2, LOCK_NB = 4;
     const int EAGAIN = 11, EEXIST = 17, ELOOP = 40;
     // struct statx has one layout on every Linux architecture.

@@ -41,7 +41,7 @@ public static class RichText
                 else accepted = true;
                 if (accepted)
                 {
-                    Flush(text, runs, runStart, i, stack, baseStyle);
+                    Flush(runs, runStart, i, stack, baseStyle);
                     if (kind == Kind.NoParse) noParse = !closing;
                     else if (closing) stack.RemoveAt(IndexOfOpen(stack, kind));
                     else stack.Add(new Open(kind, color, size));
@@ -51,7 +51,7 @@ public static class RichText
             }
             i++;
         }
-        Flush(text, runs, runStart, text.Length, stack, baseStyle);
+        Flush(runs, runStart, text.Length, stack, baseStyle);
     }
 
     /// <summary>The text without its tags, as a label with rich text on shows it.</summary>
@@ -85,7 +85,7 @@ public static class RichText
         return -1;
     }
 
-    static void Flush(string text, List<TextRun> runs, int start, int end, List<Open> stack, FontStyle baseStyle)
+    static void Flush(List<TextRun> runs, int start, int end, List<Open> stack, FontStyle baseStyle)
     {
         if (end <= start) return;
         bool bold = baseStyle is FontStyle.Bold or FontStyle.BoldAndItalic;

@@ -147,7 +147,7 @@ public partial class Game
             var C = AchievementProgress(i);
             var shown = Super.Clamp(C, 0f, T);
             // The texts are built only when what they show changed: this runs every other second.
-            ref var drawn = ref AchievementsDrawn[i];
+            ref var drawn = ref achievementsDrawn[i];
             if (!drawn.Valid || drawn.Level != L || drawn.Target != T || drawn.Shown != shown || !ReferenceEquals(drawn.Suffix, AchievementsSuffixes[i]))
             {
                 string target = Super.SuperString(T);
@@ -202,7 +202,7 @@ public partial class Game
     /// <summary>What an achievement row's texts show, so an unchanged row is not written again.</summary>
     record struct AchievementDrawn(bool Valid, int Level, Super Target, Super Shown, string? Suffix);
 
-    readonly AchievementDrawn[] AchievementsDrawn = new AchievementDrawn[AchievementCount];
+    readonly AchievementDrawn[] achievementsDrawn = new AchievementDrawn[AchievementCount];
 
     static readonly WaitSeconds AchievementBlinkStep = new(0.2f);
 
@@ -226,15 +226,15 @@ public partial class Game
 
     // The rows' blinks, as FlashAchievementButton would run them, in one long task: a claimable row
     // starts its blink again every other second, and a task each time would allocate.
-    readonly Button?[] BlinkingButtons = new Button?[AchievementCount];
-    readonly int[] BlinkNextSteps = new int[AchievementCount];
+    readonly Button?[] blinkingButtons = new Button?[AchievementCount];
+    readonly int[] blinkNextSteps = new int[AchievementCount];
     GameTask? blinkTask;
 
     /// <summary>(Re)starts a row's 2 s blink: its first step at once, the next nine 0.2 s apart.</summary>
     void StartAchievementBlink(int row, Button button)
     {
-        BlinkingButtons[row] = button;
-        BlinkNextSteps[row] = BlinkStep(button, 1) ? 2 : 0;
+        blinkingButtons[row] = button;
+        blinkNextSteps[row] = BlinkStep(button, 1) ? 2 : 0;
         if (blinkTask is not { IsRunning: true }) blinkTask = StartTask(nameof(FlashAchievementButton), RunAchievementBlinks());
     }
 
@@ -243,11 +243,11 @@ public partial class Game
         while (true)
         {
             yield return AchievementBlinkStep;
-            for (int i = 0; i < BlinkingButtons.Length; i++)
+            for (int i = 0; i < blinkingButtons.Length; i++)
             {
-                if (BlinkingButtons[i] is not { } button || BlinkNextSteps[i] == 0) continue;
-                bool going = BlinkNextSteps[i] <= 10 && BlinkStep(button, BlinkNextSteps[i]);
-                BlinkNextSteps[i] = going ? BlinkNextSteps[i] + 1 : 0;
+                if (blinkingButtons[i] is not { } button || blinkNextSteps[i] == 0) continue;
+                bool going = blinkNextSteps[i] <= 10 && BlinkStep(button, blinkNextSteps[i]);
+                blinkNextSteps[i] = going ? blinkNextSteps[i] + 1 : 0;
             }
         }
     }

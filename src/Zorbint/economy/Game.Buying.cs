@@ -23,6 +23,7 @@ public partial class Game
     /// <summary>The game's one random source: the world's when the component is on an object.</summary>
     GameRandom Chance => Owner?.World.Random ?? Saver.Random;
 
+#pragma warning disable IDE1006 // the item template's operations keep the lower-case names its callers use
     public void doPurchase(VornObj Obj) => doPurchase(Obj, 1, false);
 
     public void doPurchase(VornObj purchaseObj, int num) => doPurchase(purchaseObj, num, false);
@@ -61,6 +62,7 @@ public partial class Game
     public int canPurchase(VornObj purchaseObj) => canPurchase(purchaseObj, 999999999);
 
     public int canPurchase(VornObj purchaseObj, bool qty) => canPurchase(purchaseObj, -1);
+#pragma warning restore IDE1006
 
     public int FinishPurchase(VornObj purchaseObj, int num) => num;
 
@@ -146,6 +148,7 @@ public partial class Game
 
     // ---- requirement operations (the shared item template's; no caller in this game) ----
 
+#pragma warning disable IDE1006 // the item template's operations keep the lower-case names its callers use
     /// <summary>Every required item has at least the required level; no requirements at all is true.</summary>
     public static bool meetsPrereqs(Req[]? prereqObj)
     {
@@ -184,6 +187,7 @@ public partial class Game
     public static int payFor(Req[]? costObj) => payFor(costObj, 1);
 
     public static int payFor(Req[]? costObj, bool qty) => payFor(costObj, -1);
+#pragma warning restore IDE1006
 
     /// <summary>The level of the item under the id; an id the table lacks counts as level 0.</summary>
     static int LevelOf(string id) => vornData.TryGetValue(id, out var item) ? item.owned : 0;

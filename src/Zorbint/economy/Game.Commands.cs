@@ -3,6 +3,25 @@ using Zorbint.Engine;
 
 namespace Zorbint;
 
+// A button reaches the game's code by one of two routes.
+//
+// By name, through this table: when the menu framework registers the canvas (Menus.RegisterCanvasObject,
+// menus/Menus.Hierarchy.cs) it gives every button there a listener that calls
+// Menus.ButtonWasPressedBroadcast (menus/Menus.ButtonRoad.cs) with the button's object name: the tap
+// sound, the tutorial gate, then the by-name message "ButtonWasPressed" to the main object. Each of its
+// components with that method receives it in attach order: Game first (this table), then Menus (the
+// framework's router, Menus.ButtonRoad.cs). Each acts only on the names it knows and ignores the rest, so
+// a new scene button needs a name and a row here, nothing else.
+//
+// By a listener added in code: a button that stands for one item or one row of a list (an item row's
+// purchase, a play, a join, kick or icon row, a popup's choice, the name entry's submit) gets, when the
+// game binds it, a listener that calls its method directly with the item or the row's index
+// (Game.AddToRowDictionary in Game.Rows.cs, Menus.AddButtonListener, Game.SetupPlays, the crew screens).
+// Rows cloned after the registration have only that listener (a clone keeps no listener added by code);
+// a scene-built row has both, and its name ("PurchaseButtonPositive", ...) matches no row here, so only the
+// listener acts. The engine's button calls the scene's listeners, then the code's, as they stood when the
+// click began (Engine/UI/UiEvent.cs).
+
 /// <summary>
 /// The game's command table: every button of the game's screens is known by its object name, which the
 /// menu framework sends as "ButtonWasPressed". Families go by prefix, in a fixed order (tab bar, player
@@ -14,8 +33,6 @@ public partial class Game
     /// <summary>The share, invitation and support links start with the maker's web address (a setting).</summary>
     static string MakerWeb => GameConfig.Current.MakerWebsite;
 
-    /// <summary>The chat box of the crew screens; a message is sent only when it holds more than a blank.</summary>
-    public Engine.UI.InputField? CrewChatInput;
     /// <summary>A match's end waits for the bonus video's result while this is set.</summary>
     public bool WatchingVideo;
 
@@ -117,9 +134,6 @@ public partial class Game
                 break;
             case "CrewMineInviteShare":
                 ShareFacebook(MakerWeb + App.VelmorayURL + "/");
-                break;
-            case "CrewChatSend":
-                if (CrewChatInput is { } box && box.Text != "" && box.Text != " ") StartCrewSendMessage();
                 break;
         }
     }

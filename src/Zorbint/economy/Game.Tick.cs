@@ -80,7 +80,7 @@ public partial class Game
 
         if (SaveCounter >= SaveEveryTicks) SaveGame();
         else TickAchievements();
-        StartCheckAsyncRaid(false);
+        StartCheckAsyncRaid();
 
         int day = SeasonDay();
         if (!SessionTransitioning && !OpponentFound && vornData.TryGetValue("quarterback", out var quarterback) && quarterback.owned >= 1

@@ -20,14 +20,14 @@ public sealed partial class GameConfig
     const int MaxListedLines = 10;
 
     static readonly Dictionary<string, string> BuiltIn = BuildBuiltIn();
-    static readonly GameConfig defaults = new(new Dictionary<string, string>(BuiltIn, StringComparer.OrdinalIgnoreCase));
-    static volatile GameConfig current = defaults;
+    static readonly GameConfig BuiltInDefaults = new(new Dictionary<string, string>(BuiltIn, StringComparer.OrdinalIgnoreCase));
+    static volatile GameConfig current = BuiltInDefaults;
 
     readonly Dictionary<string, string> values;
     readonly ConcurrentDictionary<string, byte> reported = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The built-in settings: the development values that the repository's resource also holds.</summary>
-    public static GameConfig Defaults => defaults;
+    public static GameConfig Defaults => BuiltInDefaults;
 
     /// <summary>The settings the running game uses; the built-in ones until the start-up loads the resource.</summary>
     public static GameConfig Current

@@ -20,7 +20,7 @@ public partial class Menus
     public static List<bool>? TuningVariableIsString;
     public static bool ReceivedTuneVariable;
     /// <summary>Per registration, in order: the values the tune's use can take (the text tune takes any).</summary>
-    static List<TuneRange> TuneRanges = new();
+    static List<TuneRange> tuneRanges = new();
 
     /// <summary>
     /// The values a number tune's use can take. A value outside is refused like a non-finite one: a
@@ -58,7 +58,7 @@ public partial class Menus
         TunesStrings = new Dictionary<string, string>(StringComparer.Ordinal);
         TunesList = new List<string>();
         TuningVariableIsString = null;
-        TuneRanges = new List<TuneRange>();
+        tuneRanges = new List<TuneRange>();
         RefreshedTunes = Saver.GetBoolean("RefreshedTunes");
         InitializeTune();
         Saver.Set("RefreshedTunes", true);
@@ -165,7 +165,7 @@ public partial class Menus
     static void Registered(bool isString, TuneRange range)
     {
         (TuningVariableIsString ??= new List<bool>()).Add(isString);
-        TuneRanges.Add(range);
+        tuneRanges.Add(range);
         ReceivedTuneVariable = true;
     }
 
@@ -218,8 +218,8 @@ public partial class Menus
                 }
                 else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
                 {
-                    if (!TuneRanges[p].Holds(f))
-                        Log.Error("Tuning variable named " + name + " is " + f.ToString(CultureInfo.InvariantCulture) + ", outside " + TuneRanges[p] + "; the old value stays");
+                    if (!tuneRanges[p].Holds(f))
+                        Log.Error("Tuning variable named " + name + " is " + f.ToString(CultureInfo.InvariantCulture) + ", outside " + tuneRanges[p] + "; the old value stays");
                     else if (ReadsBackFinite(f))
                     {
                         Tunes[name] = f;

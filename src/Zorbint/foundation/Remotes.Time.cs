@@ -74,7 +74,7 @@ public sealed partial class Remotes
     {
         UsesServerTime = true;
         // Bounded like every server call: a server that never answers must not leave this task behind for ever.
-        var call = Menus.ServerGet(World, App.SystemName + "/firstScript.php?" + Uri.EscapeDataString(Settings.DeviceID), Menus.ServerRequestLimit, ReplyLimits.TimeFetch);
+        var call = Server.Get(World, App.SystemName + "/firstScript.php?" + Uri.EscapeDataString(Settings.DeviceID), Server.RequestLimit, ReplyLimits.TimeFetch);
         yield return call;
         var fields = call.Succeeded ? ReplyLimits.TimeFetch.Split(call.Text) : null;
         if (fields is { Length: 2 } && fields[0] == "1") StoreServerTime(fields[1]);

@@ -55,7 +55,7 @@ public sealed partial class Remotes : Component
         FinishedCheckUnlocksProcess = false;
         // The id is the device's own, but it goes into a URL: escaped, like every text we put there.
         var id = Uri.EscapeDataString(Settings.DeviceID);
-        var call = Menus.ServerGet(World, App.SystemName + "/checkUnlocks.php?tag=" + id + "&DeviceID=" + id, Menus.ServerRequestLimit, ReplyLimits.CheckIn);
+        var call = Server.Get(World, App.SystemName + "/checkUnlocks.php?tag=" + id + "&DeviceID=" + id, Server.RequestLimit, ReplyLimits.CheckIn);
         yield return call;
         var fields = call.Succeeded ? ReplyLimits.CheckIn.Split(call.Text) : null;
         if (fields != null)

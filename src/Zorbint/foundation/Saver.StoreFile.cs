@@ -11,7 +11,9 @@ namespace Zorbint;
 /// </summary>
 public static partial class Saver
 {
+#pragma warning disable IDE1006 // the name its callers use
     public const string fileName = StoreFormat.FileName;
+#pragma warning restore IDE1006
 
     /// <summary>Despite the name, the checksum's seed text.</summary>
     public const string SettingsDeviceID = StoreFormat.ChecksumSeed;
@@ -172,6 +174,8 @@ public static partial class Saver
         return checksum.ToString(CultureInfo.InvariantCulture) + "\n" + line2 + "\n";
     }
 
+#pragma warning disable IDE1006 // the key scramble keeps the names its callers use
     public static string obfuscate(string key) => StoreFormat.Obfuscate(key);
     public static string defuscate(string key) => StoreFormat.Defuscate(key);
+#pragma warning restore IDE1006
 }

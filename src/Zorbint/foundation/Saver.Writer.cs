@@ -54,8 +54,8 @@ public static partial class Saver
         public bool Failing;
     }
 
-    static readonly object writerGate = new();
-    static readonly Target mainTarget = new(), backupTarget = new();
+    static readonly object WriterGate = new();
+    static readonly Target MainTarget = new(), BackupTarget = new();
     static Thread? writerThread;
     static Target? lastWritten;
     static bool writerBusy;
@@ -67,15 +67,15 @@ public static partial class Saver
     static long writtenChange = -1, failedChange = -1;
 
     // The writer's own buffers, reused from write to write.
-    static readonly StringBuilder writerText = new();
+    static readonly StringBuilder WriterText = new();
     static byte[] writerBytes = new byte[4096];
-    static readonly Dictionary<string, string> scrambledKeys = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, string> ScrambledKeys = new(StringComparer.Ordinal);
 
     /// <summary>Takes the snapshot of the table for one file and queues it, replacing a snapshot of the same file still waiting.</summary>
     static void Enqueue(string path, bool backup)
     {
-        var target = backup ? backupTarget : mainTarget;
-        lock (writerGate)
+        var target = backup ? BackupTarget : MainTarget;
+        lock (WriterGate)
         {
             var snapshot = target.Queued;
             snapshot.Clear();
@@ -93,7 +93,7 @@ public static partial class Saver
             }
             target.HasQueued = true;
             writerThread ??= StartWriter();
-            Monitor.PulseAll(writerGate);
+            Monitor.PulseAll(WriterGate);
         }
     }
 
@@ -110,11 +110,11 @@ public static partial class Saver
         while (true)
         {
             Target target;
-            lock (writerGate)
+            lock (WriterGate)
             {
-                while (writerHeld || !mainTarget.HasQueued && !backupTarget.HasQueued) Monitor.Wait(writerGate);
+                while (writerHeld || !MainTarget.HasQueued && !BackupTarget.HasQueued) Monitor.Wait(WriterGate);
                 // With both queued, the file not written last goes first, so neither waits for ever.
-                target = !backupTarget.HasQueued || mainTarget.HasQueued && lastWritten == backupTarget ? mainTarget : backupTarget;
+                target = !BackupTarget.HasQueued || MainTarget.HasQueued && lastWritten == BackupTarget ? MainTarget : BackupTarget;
                 lastWritten = target;
                 (target.Queued, target.Writing) = (target.Writing, target.Queued);
                 target.HasQueued = false;
@@ -123,12 +123,12 @@ public static partial class Saver
             string? failure = null;
             try
             {
-                int checksum = ComposeLine2(target.Writing, writerText, scrambledKeys);
-                int byteCount = Encoding.UTF8.GetMaxByteCount(writerText.Length) + 16;
+                int checksum = ComposeLine2(target.Writing, WriterText, ScrambledKeys);
+                int byteCount = Encoding.UTF8.GetMaxByteCount(WriterText.Length) + 16;
                 if (writerBytes.Length < byteCount) writerBytes = new byte[Math.Max(byteCount, writerBytes.Length * 2)];
                 checksum.TryFormat(writerBytes, out int written, default, CultureInfo.InvariantCulture);
                 writerBytes[written++] = (byte)'\n';
-                foreach (var chunk in writerText.GetChunks()) written += Encoding.UTF8.GetBytes(chunk.Span, writerBytes.AsSpan(written));
+                foreach (var chunk in WriterText.GetChunks()) written += Encoding.UTF8.GetBytes(chunk.Span, writerBytes.AsSpan(written));
                 writerBytes[written++] = (byte)'\n';
                 DataFolder.WriteAtomically(target.Writing.Path, writerBytes.AsSpan(0, written));
             }
@@ -138,7 +138,7 @@ public static partial class Saver
                 // dead writer would leave every later save unwritten.
                 failure = e is IOException or UnauthorizedAccessException ? e.Message : e.GetType().Name + ": " + e.Message;
             }
-            lock (writerGate)
+            lock (WriterGate)
             {
                 if (failure == null) target.Failing = false;
                 else if (!target.Failing)
@@ -153,7 +153,7 @@ public static partial class Saver
                 target.Writing.Clear();
                 writesDone++;
                 writerBusy = false;
-                Monitor.PulseAll(writerGate);
+                Monitor.PulseAll(WriterGate);
             }
         }
     }
@@ -164,9 +164,9 @@ public static partial class Saver
     /// </summary>
     public static void Flush()
     {
-        lock (writerGate)
+        lock (WriterGate)
         {
-            while (mainTarget.HasQueued || backupTarget.HasQueued || writerBusy) Monitor.Wait(writerGate);
+            while (MainTarget.HasQueued || BackupTarget.HasQueued || writerBusy) Monitor.Wait(WriterGate);
         }
         ReportWrites();
     }
@@ -179,7 +179,7 @@ public static partial class Saver
     {
         string? failure;
         bool latestFailed;
-        lock (writerGate)
+        lock (WriterGate)
         {
             failure = unreportedFailure;
             unreportedFailure = null;
@@ -196,7 +196,7 @@ public static partial class Saver
     /// <summary>Keeps the writer from starting another write until disposed, as a slow disk would (tests).</summary>
     internal static IDisposable HoldWriter()
     {
-        lock (writerGate) writerHeld = true;
+        lock (WriterGate) writerHeld = true;
         return new WriterHold();
     }
 
@@ -204,10 +204,10 @@ public static partial class Saver
     {
         public void Dispose()
         {
-            lock (writerGate)
+            lock (WriterGate)
             {
                 writerHeld = false;
-                Monitor.PulseAll(writerGate);
+                Monitor.PulseAll(WriterGate);
             }
         }
     }
@@ -217,7 +217,7 @@ public static partial class Saver
     {
         get
         {
-            lock (writerGate) return (mainTarget.HasQueued ? 1 : 0) + (backupTarget.HasQueued ? 1 : 0);
+            lock (WriterGate) return (MainTarget.HasQueued ? 1 : 0) + (BackupTarget.HasQueued ? 1 : 0);
         }
     }
 
@@ -226,7 +226,7 @@ public static partial class Saver
     {
         get
         {
-            lock (writerGate) return writesDone;
+            lock (WriterGate) return writesDone;
         }
     }
 

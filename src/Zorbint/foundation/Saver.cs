@@ -12,7 +12,9 @@ namespace Zorbint;
 public static partial class Saver
 {
     /// <summary>The store's contents; every value is a non-empty text.</summary>
+#pragma warning disable IDE1006 // the store's table keeps the name its callers know
     static readonly Dictionary<string, string> myData = new(StringComparer.Ordinal);
+#pragma warning restore IDE1006
 
     /// <summary>0 closed (not read yet, or the last read failed), 1 clean, 2 dirty.</summary>
     static int saverState;
@@ -48,7 +50,7 @@ public static partial class Saver
     {
         // Saves still queued for the old folder go to disk first.
         Flush();
-        lock (writerGate) mainTarget.Failing = backupTarget.Failing = false;
+        lock (WriterGate) MainTarget.Failing = BackupTarget.Failing = false;
         ThePath = folder == null ? null : Path.GetFullPath(folder);
         if (ThePath != null)
         {
@@ -69,12 +71,14 @@ public static partial class Saver
         if (saverState == 0) Open();
     }
 
+#pragma warning disable IDE1006 // the store's state queries keep the names their callers use
     public static bool isOpen() => saverState > 0;
     public static bool needsSave()
     {
         ReportWrites();
         return saverState == 2;
     }
+#pragma warning restore IDE1006
 
     /// <summary>How many keys the store holds (for tools and tests).</summary>
     public static int Count
@@ -151,14 +155,14 @@ public static partial class Saver
     }
 
     /// <summary>The big numbers' entries, by key: read every frame, their keys must not be built every frame.</summary>
-    static readonly Dictionary<string, SuperEntry> superEntries = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, SuperEntry> SuperEntries = new(StringComparer.Ordinal);
     const int SuperEntriesKept = 4096;
 
     static SuperEntry SuperEntryOf(string key)
     {
-        if (superEntries.TryGetValue(key, out var entry)) return entry;
+        if (SuperEntries.TryGetValue(key, out var entry)) return entry;
         entry = new SuperEntry(key);
-        if (superEntries.Count < SuperEntriesKept) superEntries[key] = entry;
+        if (SuperEntries.Count < SuperEntriesKept) SuperEntries[key] = entry;
         return entry;
     }
 

@@ -129,11 +129,11 @@ public sealed partial class Settings : Component
 
     /// <summary>The message "SetLanguage": the same choice again (an argument is ignored).</summary>
     [ByName]
-    void SetLanguage(object? argument) => SetLanguage();
+    internal void SetLanguage(object? _) => SetLanguage();
 
     /// <summary>The platform side says the device uses the traditional Chinese script; read at the next language choice.</summary>
     [ByName]
-    void ReceiveLanguage(string Message) => ChineseTraditional = true;
+    internal void ReceiveLanguage(string _) => ChineseTraditional = true;
 
     protected override void OnFrame()
     {

@@ -53,8 +53,8 @@ public partial class Menus
         GUI3D = (GUI ?? Owner).AddChild("-GUI3D");
         GUITexturesArray3D = new();
         GUITextsArray3D = new();
-        VRTextureShader = VRMaterial("VRTexture", VRTextureShaderString);
-        VRTextShader = VRMaterial("VRText", VRTextShaderString);
+        VRTextureShader = VRMaterial("VRTexture");
+        VRTextShader = VRMaterial("VRText");
         World.GetSystem<SceneTemplates>().RegisterIfMissing(VRDarkCubeResource, VRDarkCube);
 
         VRDot = (OVRCameraController ?? GUI3D).AddChild("VRDot");
@@ -85,8 +85,8 @@ public partial class Menus
         if (GUITextures3D.Length > 0 || GUITexts3D.Length > 0) VRSetupGunMirrors();
     }
 
-    /// <summary>The mirrors' material: transparent, drawn over everything in their queue.</summary>
-    static Material VRMaterial(string name, string description) => new(name, Color.White)
+    /// <summary>The mirrors' material as <see cref="VRTextureShaderString"/> and <see cref="VRTextShaderString"/> describe it: transparent, drawn over everything in their queue.</summary>
+    static Material VRMaterial(string name) => new(name, Color.White)
     {
         Transparent = true,
         Unlit = true,

@@ -52,7 +52,7 @@ public partial class Game
         if (career) LastCareerBoardUpdate = 0;
         else LastConquestBoardUpdate = 0;
 
-        var call = CrewPost("CrewBoards", FormField("DeviceID", Settings.DeviceID), FormField("IsCareer", career ? "1" : "0"));
+        var call = CrewServer.Boards(World, career);
         yield return call;
         if (!call.Succeeded || !CrewReplyBounds.Boards(call.Text))
         {
@@ -147,12 +147,12 @@ public partial class Game
     {
         if (CrewBoardsConquestEnds == null) return;
         // Every second, also once the countdown stands at 0: the text is built only when it moved.
-        if (ConquestSecondsShown == ConquestSecondsRemaining && CrewBoardsConquestEnds.Value.Length > 0) return;
+        if (conquestSecondsShown == ConquestSecondsRemaining && CrewBoardsConquestEnds.Value.Length > 0) return;
         CrewBoardsConquestEnds.Value = ConquestCountdown(ConquestSecondsRemaining);
-        ConquestSecondsShown = ConquestSecondsRemaining;
+        conquestSecondsShown = ConquestSecondsRemaining;
     }
 
-    int ConquestSecondsShown = -1;
+    int conquestSecondsShown = -1;
 
     public static string ConquestCountdown(int s)
     {

@@ -30,6 +30,8 @@ public partial class Game
     public List<string>? CrewChatPlayers, CrewChatMessages;
     /// <summary>The chat rows made so far, in order; it only grows.</summary>
     public List<Text>? CrewChatMessageObjects;
+    /// <summary>The chat's entry field; a message is sent only when it holds more than a blank.</summary>
+    public InputField? CrewChatInput;
     /// <summary>The row template, never shown as a row itself.</summary>
     public SceneObject? CrewChatMessageObject;
 
@@ -45,7 +47,7 @@ public partial class Game
             Show(CrewLoadingWheel, true);
             CrewChatPlayers ??= new List<string>();
             CrewChatMessages ??= new List<string>();
-            var call = ChatPost("GetMessages", []);
+            var call = CrewServer.GetMessages(World, Saver.GetInt("CrewID"), CrewChatLastMessageID);
             yield return call;
             CrewChatMessageObjects ??= new List<Text>();
             ChatReply(call, sending: false);
@@ -65,7 +67,7 @@ public partial class Game
         StartTask(CheckChat());
     }
 
-    /// <summary>The send button, once the command table has seen text in the entry field.</summary>
+    /// <summary>The send button ("CrewChatSend"), once the command table has seen text in the entry field.</summary>
     void StartCrewSendMessage() => StartTask(CrewSendMessage());
 
     /// <summary>Sends the entry field's text as typed; the field is emptied only when the server took it.</summary>
@@ -75,44 +77,14 @@ public partial class Game
         Show(CrewChatMenu, false);
         Show(CrewInMenu, false);
         StopTask(ChatRefreshTask);
-        var name = Menus.NEscapeURL(Menus.PlayerName);
-        var message = Menus.NEscapeURL(CrewChatInput?.Text ?? "");
-        var call = ChatPost("SendMessage", [FormField("PlayerName", name), FormField("Message", message)], name, message);
+        var call = CrewServer.SendMessage(World, Saver.GetInt("CrewID"), Menus.PlayerName, CrewChatInput?.Text ?? "", Saver.Get("Secret"),
+            CrewChatLastMessageID);
         yield return call;
         CrewChatMessageObjects ??= new List<Text>();
         ChatReply(call, sending: true);
         Show(CrewChatMenu, true);
         Show(CrewInMenu, true);
         Show(CrewLoadingWheel, false);
-    }
-
-    /// <summary>
-    /// A chat request: DeviceID, CrewID, then the send's own fields, its Secret, LastMID and the signature. The
-    /// fetch is signed H(H(DeviceID + S6a) + S6b + CrewID); the send H(H(DeviceID + S5a + Name) + S5b +
-    /// H(Secret + S5c + Message + S4 + CrewID)) over the escaped texts as sent.
-    /// </summary>
-    PolledRequest ChatPost(string endpoint, KeyValuePair<string, string>[] sendFields, string name = "", string message = "")
-    {
-        var device = Settings.DeviceID;
-        var crewId = Saver.GetInt("CrewID").ToString(CultureInfo.InvariantCulture);
-        var fields = new List<KeyValuePair<string, string>> { FormField("DeviceID", device), FormField("CrewID", crewId) };
-        fields.AddRange(sendFields);
-        string scra;
-        if (sendFields.Length == 0)
-        {
-            var s = GameConfig.Current.ChatGet;
-            scra = Menus.Hash(Menus.Hash(device + s.S6a) + s.S6b + crewId);
-        }
-        else
-        {
-            var s = GameConfig.Current.ChatSend;
-            var secret = Saver.Get("Secret");
-            fields.Add(FormField("Secret", secret));
-            scra = Menus.Hash(Menus.Hash(device + s.S5a + name) + s.S5b + Menus.Hash(secret + s.S5c + message + s.S4 + crewId));
-        }
-        fields.Add(FormField("LastMID", CrewChatLastMessageID));
-        fields.Add(FormField("scra", scra));
-        return CrewPost(endpoint, fields.ToArray());
     }
 
     /// <summary>The reply table of both chat requests; a fetch and a send differ only in their error numbers and "XXX".</summary>

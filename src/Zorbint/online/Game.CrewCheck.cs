@@ -34,7 +34,7 @@ public partial class Game
         Show(CrewLoadingWheel, true);
         Show(CrewOutMenu, false);
         Show(CrewInMenu, false);
-        var call = CrewPost("CrewCheck", FormField("DeviceID", Settings.DeviceID));
+        var call = CrewServer.Check(World);
         yield return call;
         if (!call.Succeeded)
         {

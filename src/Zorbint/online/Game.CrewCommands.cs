@@ -49,6 +49,9 @@ public partial class Game
         }
         switch (Name)
         {
+            case "CrewChatSend":
+                if (CrewChatInput is { } box && box.Text != "" && box.Text != " ") StartCrewSendMessage();
+                return true;
             case "CrewMottoSubmit":
                 StartTask(CrewMottoSubmitExecute());
                 return true;

@@ -91,15 +91,8 @@ public partial class Game
     {
         Show(CrewOutMenu, false);
         Show(CrewLoadingWheel, true);
-        var call = CrewPost("CrewCreate",
-            FormField("DeviceID", Settings.DeviceID),
-            FormField("PlayerName", Menus.NEscapeURL(Menus.PlayerName)),
-            FormField("CrewName", Menus.NEscapeURL(CrewCreateName?.Text)),
-            FormField("VornName", "jqah"),
-            FormField("CrewTag", Menus.NEscapeURL(CrewCreateTag?.Text)),
-            FormField("CrewIcon", CrewCreateIconIndex),
-            FormField("CrewMotto", Menus.NEscapeURL(CrewCreateMotto?.Text)),
-            FormField("CrewPrivacy", CrewCreatePrivacy is { IsOn: true } ? "1" : "0"));
+        var call = CrewServer.Create(World, Menus.PlayerName, CrewCreateName?.Text, CrewCreateTag?.Text, CrewCreateIconIndex,
+            CrewCreateMotto?.Text, CrewCreatePrivacy is { IsOn: true });
         yield return call;
         if (!call.Succeeded || !CrewReplyBounds.JoinOrCreate("crew create", call.Text))
         {

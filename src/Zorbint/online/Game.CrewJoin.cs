@@ -21,7 +21,7 @@ public partial class Game
     /// <summary>Downloads the open crews (the crew check has already shown the busy wheel).</summary>
     public IEnumerator CrewUnfilled()
     {
-        var call = Menus.ServerGetBounded(World, CrewScript("CrewUnfilled"));
+        var call = CrewServer.Unfilled(World);
         yield return call;
         if (!call.Succeeded || !CrewReplyBounds.CrewList("open crews", call.Text))
         {
@@ -110,7 +110,7 @@ public partial class Game
         SetInteractable(CrewSearchButton, false);
         var code = CrewSearchInput?.Text ?? "";
         Log.Info("SearchCrew(): " + code);
-        var call = CrewPost("CrewSearch", FormField("InviteCode", code));
+        var call = CrewServer.Search(World, code);
         yield return call;
         if (!call.Succeeded || !CrewReplyBounds.CrewList("crew search", call.Text))
         {
@@ -152,12 +152,7 @@ public partial class Game
         Show(CrewLoadingWheel, true);
         var crewId = ListedCrews[Index].ID;
         Log.Info("JoinCrew(): " + crewId.ToString(CultureInfo.InvariantCulture));
-        var call = CrewPost("CrewJoin",
-            FormField("DeviceID", Settings.DeviceID),
-            FormField("PlayerName", Menus.NEscapeURL(Menus.PlayerName)),
-            FormField("VornName", "jqah"),
-            FormField("CrewID", crewId),
-            FormField("InviteCode", CrewSearchInput?.Text ?? ""));
+        var call = CrewServer.Join(World, Menus.PlayerName, crewId, CrewSearchInput?.Text ?? "");
         yield return call;
         if (!call.Succeeded || !CrewReplyBounds.JoinOrCreate("crew join", call.Text))
         {

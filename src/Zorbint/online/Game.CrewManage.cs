@@ -51,10 +51,7 @@ public partial class Game
         Log.Info("CrewLeave()");
         Show(CrewLoadingWheel, true);
         Show(CrewInMenu, false);
-        var config = GameConfig.Current;
-        var call = CrewPost("CrewLeave",
-            FormField("DeviceID", Settings.DeviceID),
-            FormField("scra", CrewSignatures.Leave(Settings.DeviceID, config.CrewLeaveSalt)));
+        var call = CrewServer.Leave(World);
         yield return call;
         if (!call.Succeeded)
         {
@@ -87,11 +84,7 @@ public partial class Game
             yield break;
         }
         int crewId = Saver.GetInt("CrewID"), kickNum = YourCrew.Members[Index].ID;
-        var call = CrewPost("CrewKick",
-            FormField("DeviceID", Settings.DeviceID),
-            FormField("CrewID", crewId),
-            FormField("KickNum", kickNum),
-            FormField("scra", CrewSignatures.Kick(Settings.DeviceID, crewId, kickNum, GameConfig.Current.CrewKick)));
+        var call = CrewServer.Kick(World, crewId, kickNum);
         yield return call;
         if (!call.Succeeded || !CrewReplyBounds.Kick(call.Text)) CrewConnectionError();
         else
@@ -117,16 +110,9 @@ public partial class Game
     /// <summary>Sends the coach's motto and privacy; shown at once, whatever the server answers.</summary>
     public IEnumerator CrewMottoSubmitExecute()
     {
-        var privacy = CrewMottoPrivacy is { IsOn: true } ? "1" : "0";
-        int crewId = Saver.GetInt("CrewID");
-        var motto = Menus.NEscapeURL(CrewMottoSubmitBox?.Text);
-        YourCrew.IsPrivate = privacy == "1";
-        var call = CrewPost("CrewMottoP",
-            FormField("DeviceID", Settings.DeviceID),
-            FormField("CrewID", crewId),
-            FormField("CrewPrivacy", privacy),
-            FormField("CrewMotto", motto),
-            FormField("scra", CrewSignatures.Motto(Settings.DeviceID, motto, privacy, GameConfig.Current.CrewMotto)));
+        bool isPrivate = CrewMottoPrivacy is { IsOn: true };
+        YourCrew.IsPrivate = isPrivate;
+        var call = CrewServer.Motto(World, Saver.GetInt("CrewID"), isPrivate, CrewMottoSubmitBox?.Text);
         yield return call;
         Log.Info(call.Text);
         Show(CrewMottoMenu, false);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Zorbint.Engine;
 
 namespace Zorbint;
@@ -24,7 +23,7 @@ public partial class Game
     /// <summary>Reports <paramref name="WeeklyEarned"/> medals and <paramref name="CareerEarned"/> trophies; credits them once, on acceptance.</summary>
     public IEnumerator CrewAdvance(int WeeklyEarned, int CareerEarned)
     {
-        var call = CrewPost("CrewAdvance", CrewAdvanceForm(WeeklyEarned, CareerEarned));
+        var call = CrewServer.Advance(World, Menus.PlayerName, WeeklyEarned, CareerEarned, Saver.Get("Secret"));
         yield return call;
 
         var f = call.Succeeded && CrewReplyBounds.Advance(call.Text) ? call.Text.Split(':') : [];
@@ -45,29 +44,9 @@ public partial class Game
         Saver.Save();
     }
 
-    /// <summary>
-    /// The report's form: DeviceID, PlayerName, Progress (medals), Progress2 (trophies), Secret, VornName and
-    /// "scra" = H(H(S4 + DeviceID + S6a) + S7 + H(Name + S6b + C + Secret)) over the escaped name, C the check number.
-    /// </summary>
-    public static KeyValuePair<string, string>[] CrewAdvanceForm(int WeeklyEarned, int CareerEarned)
-    {
-        var device = Settings.DeviceID;
-        var name = Menus.NEscapeURL(Menus.PlayerName);
-        var secret = Saver.Get("Secret");
-        var s = GameConfig.Current.CrewAdvance;
-        var check = s.CheckNumber(WeeklyEarned, CareerEarned).ToString(CultureInfo.InvariantCulture);
-        var scra = Menus.Hash(Menus.Hash(s.S4 + device + s.S6a) + s.S7 + Menus.Hash(name + s.S6b + check + secret));
-        return
-        [
-            FormField("DeviceID", device),
-            FormField("PlayerName", name),
-            FormField("Progress", WeeklyEarned),
-            FormField("Progress2", CareerEarned),
-            FormField("Secret", secret),
-            FormField("VornName", "jqah"),
-            FormField("scra", scra),
-        ];
-    }
+    /// <summary>The player's report form as <see cref="CrewAdvance"/> sends it, for the framework's <see cref="Menus.CrewAdvance"/>.</summary>
+    public static KeyValuePair<string, string>[] CrewAdvanceForm(int WeeklyEarned, int CareerEarned) =>
+        CrewServer.AdvanceForm(Menus.PlayerName, WeeklyEarned, CareerEarned, Saver.Get("Secret"));
 
     /// <summary>Keeps the amounts for a retry and, in English and until declined, offers it.</summary>
     public void CrewAdvanceFailed(int WeeklyEarned, int CareerEarned)

@@ -26,7 +26,7 @@ public partial class Game
     public int AsyncRaidIcon;
 
     /// <summary>The tick's raid check: a fetch only when one is due, so a second without one starts no task.</summary>
-    void StartCheckAsyncRaid(bool Force)
+    void StartCheckAsyncRaid()
     {
         if (RaidFetchDue()) StartTask(FetchAsyncRaid());
     }
@@ -58,7 +58,7 @@ public partial class Game
     IEnumerator FetchAsyncRaid()
     {
         AsyncRaidDataGrabCounter = RaidRetryCounter;
-        var call = Menus.ServerPost(World, App.SystemName + "/FindOpponent.php", [FormField("DeviceID", Settings.DeviceID)]);
+        var call = Server.Post(World, App.SystemName + "/FindOpponent.php", [new("DeviceID", Settings.DeviceID)]);
         yield return call;
         if (!call.Succeeded) yield break;
         Log.Info(call.Text);

@@ -19,7 +19,7 @@ public partial class Menus
     /// </summary>
     public IEnumerator CrewAdvance(IReadOnlyList<KeyValuePair<string, string>> Form)
     {
-        var call = ServerPost(World, App.SystemName + "/CrewAdvance.php", Form ?? []);
+        var call = Server.Post(World, App.SystemName + "/CrewAdvance.php", Form ?? []);
         yield return call;
         var f = call.Succeeded && CrewReplyBounds.Advance(call.Text) ? call.Text.Split(':') : [];
         bool accepted = false;

@@ -81,12 +81,12 @@ public partial class Menus
         }
         FriendMessage(Loc.L("Adding") + "...");
         FriendAddEnabled(false);
-        var tag = FormEscape(Settings.DeviceID);
+        var tag = Server.FormEscape(Settings.DeviceID);
         int sum = 0;
         foreach (char c in code) sum += c;
         var check = GameConfig.Current.Friend.For(sum, Settings.DeviceID.Length).ToString(CultureInfo.InvariantCulture);
         // The code goes escaped too: a typed "&" or "#" must not add or cut query fields.
-        StartTask(CallScript(App.SystemName + "/friends.php?tag=" + tag + "&code=" + FormEscape(code) + "&vcode=" + check,
+        StartTask(CallScript(App.SystemName + "/friends.php?tag=" + tag + "&code=" + Server.FormEscape(code) + "&vcode=" + check,
             FriendCompleted, FriendError));
     }
 

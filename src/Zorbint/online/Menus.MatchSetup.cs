@@ -32,8 +32,8 @@ public partial class Menus
     /// <summary>The local player's match prefix, set by the game when it hears "MatchPrefixGenerate".</summary>
     public static string MatchPrefix = "";
 
-    static readonly GameRandom fallbackRandom = new();
-    static GameRandom MatchRandom => Menu is { IsDestroyed: false } m ? m.World.Random : fallbackRandom;
+    static readonly GameRandom FallbackRandom = new();
+    static GameRandom MatchRandom => Menu is { IsDestroyed: false } m ? m.World.Random : FallbackRandom;
 
     /// <summary>A new key and a seed from −1000 to 999 without 0, unless they are retained.</summary>
     public static void GenerateRandom()

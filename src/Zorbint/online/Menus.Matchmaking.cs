@@ -97,12 +97,8 @@ public partial class Menus
     ];
 
     /// <summary>A form post to a script of the product's folder; null when the game is offline.</summary>
-    internal HttpRequest? PostMatchScript(string script, (string Name, string Value)[] fields)
-    {
-        var serverBase = GameConfig.Current.ServerBase;
-        if (serverBase.Length == 0) return null;
-        return World.Services.Http.PostBody(serverBase + App.SystemName + "/" + script, FormBody.Of(fields), FormBody.ContentType);
-    }
+    internal HttpRequest? PostMatchScript(string script, (string Name, string Value)[] fields) =>
+        Server.Send(World, App.SystemName + "/" + script, FormBody.Of(fields));
 
     /// <summary>The reply of a finished match search or fetch; null when it failed or is past the bound (logged once).</summary>
     internal static string? MatchReply(HttpRequest? request)

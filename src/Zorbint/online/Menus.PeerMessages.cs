@@ -33,13 +33,13 @@ public partial class Menus
     /// <summary>The roster protocol of the match set-up, and the per-player disconnects.</summary>
     public bool NewMultiplayerSystem;
 
-    static readonly HashSet<string> droppedPeerReasons = new(StringComparer.Ordinal);
+    static readonly HashSet<string> DroppedPeerReasons = new(StringComparer.Ordinal);
 
     /// <summary>A peer message or match record that is not acted on: each reason is logged the first time only, so a flooding peer cannot flood the log.</summary>
     internal static void DroppedPeerMessage(string why)
     {
-        lock (droppedPeerReasons)
-            if (!droppedPeerReasons.Add(why)) return;
+        lock (DroppedPeerReasons)
+            if (!DroppedPeerReasons.Add(why)) return;
         Log.Warning("Online match input dropped: " + why);
     }
 
@@ -169,6 +169,6 @@ public partial class Menus
         GameServicesTargetMode = 0;
         GameServicesInRoom = false;
         GameServicesAuthenticated = false;
-        lock (droppedPeerReasons) droppedPeerReasons.Clear();
+        lock (DroppedPeerReasons) DroppedPeerReasons.Clear();
     }
 }

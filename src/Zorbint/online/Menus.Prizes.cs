@@ -80,7 +80,7 @@ public partial class Menus
             yield break;
         }
         FirstPrize = false;
-        var tag = FormEscape(Settings.DeviceID);
+        var tag = Server.FormEscape(Settings.DeviceID);
         var check = GameConfig.Current.Prize.For(tag.Length).ToString(CultureInfo.InvariantCulture);
         yield return CallScript(App.SystemName + "/claiming.php?tag=" + tag + "&vcode=" + check, DataLoaded, RequestFailed);
     }

@@ -83,12 +83,8 @@ public partial class Game
     /// <summary>The search's post: the one form field "DeviceID", escaped as every text to the server is; the reply bounded as an opponent record.</summary>
     PolledRequest SendFindOpponent()
     {
-        var serverBase = GameConfig.Current.ServerBase;
-        if (serverBase.Length == 0) return PolledRequest.Failed("offline");
-        var url = serverBase + App.SystemName + "/" + FindOpponentScript;
         var body = "DeviceID=" + Menus.NEscapeURL(Settings.DeviceID);
-        return new PolledRequest(World, World.Services.Http.PostBody(url, body, "application/x-www-form-urlencoded", OpponentRecord.Limits.MaxBodyBytes),
-            Menus.ServerRequestLimit);
+        return Server.PostBody(World, App.SystemName + "/" + FindOpponentScript, body, OpponentRecord.Limits.MaxBodyBytes);
     }
 
     /// <summary>The versus screen in its search state, with the week's sprite, caption and colours.</summary>

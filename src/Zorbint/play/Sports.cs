@@ -12,12 +12,14 @@ namespace Zorbint;
 /// </summary>
 public sealed partial class Sports : Component
 {
+#pragma warning disable IDE1006 // the season's constants keep the names its callers use
     public const int kSsnTeams = 16;
     public const int kSsnTeamsPerDiv = 4;
     public const int kSsnWeeks = 19;
     public const int kSsnWeeksReg = 16;
     public const int kSsnPlfRounds = 3;
     public static readonly string[] kSssnDivisions = ["WEST", "NORTH", "EAST", "SOUTH"];
+#pragma warning restore IDE1006
 
     // Offered to a caller; the season itself does not use them.
     public int kSsnPrize = 500;

@@ -16,7 +16,7 @@ public static class MainScene
     public static void Build(World world, Scene scene) => Build(world, scene, null);
 
     /// <summary>The scene with more canvas content under "UI", built before the framework starts (tests).</summary>
-    internal static void Build(World world, Scene scene, Action<SceneObject>? moreUi)
+    internal static void Build(World world, Scene _, Action<SceneObject>? moreUi)
     {
         var main = world.Create(MainObjectName);
         // The game component comes first: the screens hand it their widgets as they are built. It does

@@ -66,10 +66,7 @@ public partial class Menus
     public void PostScore(string name, int catNum, int score, VoidCallback? failFunction)
     {
         if (!UseVelmorayLeaderboards) return;
-        var serverBase = GameConfig.Current.ServerBase;
-        if (serverBase.Length == 0) return;
-        World.Services.Http.PostBody(serverBase + ScorePostScript, ScorePostBody(Settings.DeviceID, name, App.SystemName, catNum, score),
-            FormBody.ContentType);
+        Server.Send(World, ScorePostScript, ScorePostBody(Settings.DeviceID, name, App.SystemName, catNum, score));
     }
 
     /// <summary>The score post's form body, byte for byte: the tag is already escaped, and the form escape applies on top.</summary>

@@ -130,7 +130,7 @@ public sealed class SimulatedRooms : IRealtimeRooms, IDisposable
         NewPeerSeed();
         if (!PeerRoster)
         {
-            PeerSend(mine, "StartMatch", PeerMatchRecord());
+            PeerSend("StartMatch", PeerMatchRecord());
             return;
         }
         knownWelcomes.Add(PeerWelcome());
@@ -152,7 +152,7 @@ public sealed class SimulatedRooms : IRealtimeRooms, IDisposable
     void SendWelcomes(int mine)
     {
         if (matchStarted) return;
-        foreach (var welcome in knownWelcomes) PeerSend(mine, "GameCenterPlayerConnected", welcome);
+        foreach (var welcome in knownWelcomes) PeerSend("GameCenterPlayerConnected", welcome);
         After(TimeSpan.FromSeconds(0.5), mine, () => SendWelcomes(mine));
     }
 
@@ -166,7 +166,7 @@ public sealed class SimulatedRooms : IRealtimeRooms, IDisposable
                 if (owesRecord)
                 {
                     owesRecord = false;
-                    PeerSend(mine, "StartMatch", PeerMatchRecord());
+                    PeerSend("StartMatch", PeerMatchRecord());
                 }
                 StartRecording(mine);
                 break;
@@ -184,7 +184,7 @@ public sealed class SimulatedRooms : IRealtimeRooms, IDisposable
                     rematchAsked = false;
                     matchStarted = false;
                     owesRecord = !PeerRoster;
-                    PeerSend(mine, "RematchRequestedByOpponent", "");
+                    PeerSend("RematchRequestedByOpponent", "");
                     if (PeerRoster)
                     {
                         knownWelcomes.Clear();
@@ -201,10 +201,10 @@ public sealed class SimulatedRooms : IRealtimeRooms, IDisposable
         if (matchStarted) return;
         matchStarted = true;
         foreach (var (seconds, function, data) in Recording)
-            After(TimeSpan.FromSeconds(seconds), mine, () => PeerSend(mine, function, data));
+            After(TimeSpan.FromSeconds(seconds), mine, () => PeerSend(function, data));
     }
 
-    void PeerSend(int mine, string function, string data)
+    void PeerSend(string function, string data)
     {
         var bytes = Encoding.UTF8.GetBytes("Camera" + Separator + function + Separator + data);
         Post(l => l.OnRealTimeMessageReceived(true, PeerId, bytes));

@@ -9,12 +9,12 @@ public class MessageTests
     {
         public readonly List<string> Got = new();
 
-        [ByName] void NoArgs() => Got.Add("NoArgs");
-        [ByName] void WithText(string text) => Got.Add("WithText " + text);
-        [ByName] void WithInt(int n) => Got.Add("WithInt " + n);
-        [ByName] void Overloaded() => Got.Add("Overloaded()");
-        [ByName] void Overloaded(string s) => Got.Add("Overloaded " + s);
-        [ByName] IEnumerator Later(string s)
+        [ByName] public void NoArgs() => Got.Add("NoArgs");
+        [ByName] public void WithText(string text) => Got.Add("WithText " + text);
+        [ByName] public void WithInt(int n) => Got.Add("WithInt " + n);
+        [ByName] public void Overloaded() => Got.Add("Overloaded()");
+        [ByName] public void Overloaded(string s) => Got.Add("Overloaded " + s);
+        [ByName] public IEnumerator Later(string s)
         {
             Got.Add("Later start " + s);
             yield return null;
@@ -28,7 +28,7 @@ public class MessageTests
     sealed class Second : Component
     {
         public readonly List<string> Got = new();
-        [ByName] void NoArgs() => Got.Add("second NoArgs");
+        [ByName] public void NoArgs() => Got.Add("second NoArgs");
     }
 
     public static TheoryData<string, object?, string[]> Deliveries => new()

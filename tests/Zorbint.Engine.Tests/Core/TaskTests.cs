@@ -26,7 +26,7 @@ public class TaskTests
         }
 
         [ByName]
-        IEnumerator Pulse(string label)
+        public IEnumerator Pulse(string label)
         {
             while (true)
             {

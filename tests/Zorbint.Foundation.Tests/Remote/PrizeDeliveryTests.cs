@@ -45,7 +45,7 @@ public class PrizeDeliveryTests : RemoteTest
     sealed class GiftHost : Component
     {
         public readonly List<int> Gifts = new();
-        [ByName] void ReceiveGift(int amount) => Gifts.Add(amount);
+        [ByName] public void ReceiveGift(int amount) => Gifts.Add(amount);
     }
 
     [Fact]

@@ -27,6 +27,17 @@ public class CrewTalkEndpointTests
         Post(s, "GetMessages", ("DeviceID", device), ("CrewID", crewId), ("LastMID", lastId), ("scra", Sign.ChatGet(device, crewId)));
 
     [Fact]
+    public void The_games_chat_and_report_signatures_are_the_servers()
+    {
+        var game = Zorbint.GameConfig.Defaults;
+        Assert.Equal(Sign.ChatGet("d", "3"), Zorbint.CrewSignatures.ChatGet("d", "3", game.ChatGet));
+        Assert.Equal(Sign.ChatSend("d", "Zo%c3%ab", "tok", "Go%20x%2b", "3"),
+            Zorbint.CrewSignatures.ChatSend("d", "3", "Zo%c3%ab", "Go%20x%2b", "tok", game.ChatSend));
+        Assert.Equal(Sign.Advance("d", "Ann", 4, int.MaxValue, "tok"),
+            Zorbint.CrewSignatures.Advance("d", "Ann", game.CrewAdvance.CheckNumber(4, int.MaxValue).ToString(System.Globalization.CultureInfo.InvariantCulture), "tok", game.CrewAdvance));
+    }
+
+    [Fact]
     public async Task A_sent_message_reaches_the_other_member_and_each_send_rotates_the_secret()
     {
         var (server, token) = await CrewOfTwo();

@@ -8,8 +8,7 @@ namespace Zorbint.AssetGen.Art;
 internal static class GameIcons
 {
     const int Size = 128;
-    static readonly SKColor White = SKColors.White, Gold = C("#ffcf3f"), DeepGold = C("#c98a12"), Cash = C("#5fbf3a"),
-        CashInk = C("#2d6e1c"), Cyan = C("#5fe3ff"), Sky = C("#3d8fe0"), Red = C("#e34b4b");
+    static readonly SKColor White = SKColors.White, Gold = C("#ffcf3f"), CashInk = C("#2d6e1c"), Sky = C("#3d8fe0"), Red = C("#e34b4b");
 
     public static IEnumerable<AssetFile> Files(Fonts fonts)
     {

@@ -98,7 +98,7 @@ public static class GunRangeScene
         var guns = new Guns
         {
             GunLight = gunLight,
-            Bullet = BuildTrail(world, templates),
+            Bullet = BuildTrail(templates),
             Spark = BuildSpark(world, templates),
             BulletDecal = BuildDecal(world, templates),
             BulletDecalArrayLength = 30,
@@ -112,7 +112,7 @@ public static class GunRangeScene
         return guns;
     }
 
-    internal static SceneObject BuildTrail(World world, SceneObject templates)
+    internal static SceneObject BuildTrail(SceneObject templates)
     {
         var bullet = templates.AddChild("Bullet");
         var trail = bullet.AddComponent<TrailRenderer>();
