@@ -12,9 +12,15 @@ public class FrameAllocationTests : FieldPlayTest
     /// frames that follows it in play (the half-second tick runs on its own); then every ball kicked and
     /// every pickup dropped.
     /// </summary>
-    void StartFullPlay(bool kick = true)
+    void StartFullPlay(bool kick = true, int week = 0)
     {
         StartField();
+        // From week 20 every tab is reached, and each tick looks up whether the tutorial step of each was seen.
+        if (week > 0)
+        {
+            Saver.Set(Game.SeasonWeekKey, week);
+            Game.ShowTutorial = true;
+        }
         Game.OffenseMenu.SetActive(true);
         Game.PaneSelect(Game.PaneOffense);
         Game.ProgressRemaining = new Super(1e9f);
@@ -63,10 +69,12 @@ public class FrameAllocationTests : FieldPlayTest
         Assert.Equal(0, Allocated(() => Host.RunSeconds(1f))); // two half-second ticks
     }
 
-    [Fact]
-    public void A_tick_that_does_not_save_allocates_nothing()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    public void A_tick_that_does_not_save_allocates_nothing(int week)
     {
-        StartFullPlay();
+        StartFullPlay(week: week);
         Assert.Contains(Enumerable.Range(0, Game.AchievementCount), Game.AchievementClaimable);
         Game.SaveCounter = 0;
         Assert.Equal(0, Allocated(Game.TickOnce));

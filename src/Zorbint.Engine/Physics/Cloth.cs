@@ -29,6 +29,8 @@ public sealed class Cloth : Component
     Link[] links = [];
     Vector4[] spheres = new Vector4[8];
     int[] near = new int[64], nearStart = new int[9];
+    /// <summary>Each row's bounds after this step's integration, to pass over rows far from a sphere.</summary>
+    Vector3[] rowMin = [], rowMax = [];
     int columns = 11, rows = 11;
     bool simulatedSinceDraw;
     Vector2 size = Vector2.One;
@@ -95,6 +97,7 @@ public sealed class Cloth : Component
         copy.spheres = new Vector4[8];
         copy.near = new int[64];
         copy.nearStart = new int[9];
+        copy.rowMin = copy.rowMax = [];
         copy.SphereColliders = [];
         return copy;
     }
@@ -161,18 +164,28 @@ public sealed class Cloth : Component
         float keep = 1 - Math.Clamp(Damping, 0f, 1f);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (int i = 0; i < positions.Length; i++)
+        if (rowMin.Length != rows) (rowMin, rowMax) = (new Vector3[rows], new Vector3[rows]);
+        for (int r = 0, i = 0; r < rows; r++)
         {
-            if (pinned[i])
-                positions[i] = previous[i] = Vector3.Transform(rest[i], m);
-            else
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            for (int end = i + columns; i < end; i++)
             {
-                var p = positions[i];
-                positions[i] = p + (p - previous[i]) * keep + step;
-                previous[i] = p;
+                if (pinned[i])
+                    positions[i] = previous[i] = Vector3.Transform(rest[i], m);
+                else
+                {
+                    var p = positions[i];
+                    positions[i] = p + (p - previous[i]) * keep + step;
+                    previous[i] = p;
+                }
+                lo = Vector3.Min(lo, positions[i]);
+                hi = Vector3.Max(hi, positions[i]);
             }
-            min = Vector3.Min(min, positions[i]);
-            max = Vector3.Max(max, positions[i]);
+            rowMin[r] = lo;
+            rowMax[r] = hi;
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
         }
 
         int sphereCount = GatherSpheres(min, max);
@@ -233,11 +246,19 @@ public sealed class Cloth : Component
             nearStart[s] = count;
             var center = new Vector3(spheres[s].X, spheres[s].Y, spheres[s].Z);
             float reach = spheres[s].W + Thickness + margin;
-            for (int i = 0; i < positions.Length; i++)
+            // A row whose bounds lie farther than the reach (with room for rounding) holds no near particle.
+            var box = new Vector3(reach * 1.001f + 1e-3f);
+            Vector3 boxMin = center - box, boxMax = center + box;
+            for (int r = 0; r < rows; r++)
             {
-                if (pinned[i] || Vector3.DistanceSquared(positions[i], center) >= reach * reach) continue;
-                if (count == near.Length) Array.Resize(ref near, near.Length * 2);
-                near[count++] = i;
+                if (boxMax.X < rowMin[r].X || boxMin.X > rowMax[r].X || boxMax.Y < rowMin[r].Y || boxMin.Y > rowMax[r].Y
+                    || boxMax.Z < rowMin[r].Z || boxMin.Z > rowMax[r].Z) continue;
+                for (int i = r * columns, end = i + columns; i < end; i++)
+                {
+                    if (pinned[i] || Vector3.DistanceSquared(positions[i], center) >= reach * reach) continue;
+                    if (count == near.Length) Array.Resize(ref near, near.Length * 2);
+                    near[count++] = i;
+                }
             }
         }
         nearStart[sphereCount] = count;

@@ -46,7 +46,11 @@ public partial class Game
     /// <summary>The close button of a step answers only after this many seconds.</summary>
     const float TutorialCloseDelay = 2f;
 
-    public static string TutorialKey(int Index) => "SeenTutorial" + Index.ToString(CultureInfo.InvariantCulture);
+    public static string TutorialKey(int Index) =>
+        (uint)Index < (uint)TutorialKeys.Length ? TutorialKeys[Index] : "SeenTutorial" + Index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The steps' store keys, built once: the tick asks for some of them every second.</summary>
+    static readonly string[] TutorialKeys = [.. Enumerable.Range(0, TutorialTexts.Length).Select(i => "SeenTutorial" + i.ToString(CultureInfo.InvariantCulture))];
 
     /// <summary>Shows step <paramref name="Index"/> unless it was shown before or the game is not in English; then marks it seen and saves.</summary>
     public void Tutorial(int Index)
