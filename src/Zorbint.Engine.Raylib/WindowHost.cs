@@ -64,6 +64,8 @@ public static class WindowHost
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The font files are read and parsed while the window opens; nothing in them needs GL.
+        var faces = Task.Run(() => FontFaces.Load(world.Services.Resources));
         InitWindow(options.Width, options.Height, options.Game?.WindowTitle ?? "");
         // Held until the window's own connection exists: an X server with no client left resets and
         // turns connections away meanwhile (a bare virtual display does).
@@ -84,7 +86,7 @@ public static class WindowHost
         var audio = RaylibAudioBackend.Open();
         world.Services.Set<IAudioBackend>(audio);
         _ = world.GetSystem<AudioListener>().Backend; // without a sound device, says so now, once
-        var fonts = new FontService(FontFaces.Load(world.Services.Resources));
+        var fonts = new FontService(faces.GetAwaiter().GetResult());
         // Preferred sizes and fitted boxes then come from the metrics the text is drawn with.
         if (!fonts.Faces.IsEmpty) world.GetSystem<UiSystem>().TextMeasurer = new FontTextMeasurer(fonts.Faces);
         var renderer = new FrameRenderer(world, fonts, TextSamples.Requested(), timings);
@@ -135,6 +137,9 @@ public static class WindowHost
                     screenshotFailed = !SaveScreenshot(options.ScreenshotPath, metrics);
                 EndDrawing();
                 renderer.EndFrame();
+                // The start-up scene is on screen: its pauses leave time to compile what comes next.
+                // A frame benchmark measures without a compiler beside it.
+                if (framesRun == 1 && timings == null) JitWarmup.Start();
                 SweepNursery();
                 if (timings != null)
                 {

@@ -97,6 +97,7 @@ internal static unsafe class FloorFrame
     public static double Run(FieldSnapshot snapshot, string fontPath, int width, int height, int frames)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow); // the game's window flags
         InitWindow(width, height, "floor");
         SetTargetFPS(0);
         var shader = LoadShaderFromMemory(Vertex, Fragment);

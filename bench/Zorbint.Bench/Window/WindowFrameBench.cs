@@ -23,17 +23,101 @@ public static class WindowFrameBench
     /// <summary>The same loop over the game's own main scene in full play.</summary>
     public const string FieldOption = "--window-field";
 
+    /// <summary>Game and floor runs, alternated, for the field: the machine's speed swings between them.</summary>
+    const int FieldRounds = 5;
+
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 600;
         using var display = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? OwnDisplay.Start() : null;
+        bool field = args[0] == FieldOption;
+        string? screenshot = args.Length > 2 && args[2] != RoundOption ? args[2] : null;
+        if (!field)
+        {
+            var (code, timings) = RunGame(field: false, frames, screenshot);
+            if (code != 0) return code;
+            Print("a stand-in field and panes", timings);
+            return 0;
+        }
 
+        if (!args.Contains(RoundOption)) return RunRounds(args);
+        {
+            var (code, timings) = RunGame(field: true, frames, screenshot);
+            if (code != 0 || FieldLauncher.Snapshot is not { } snapshot)
+            {
+                Console.Error.WriteLine($"The game's run ended with {code}, {(FieldLauncher.Snapshot == null ? "no" : "a")} snapshot, {timings.Frames} frames");
+                return code != 0 ? code : 1;
+            }
+            // The floor in the same process and display, right after: the same meshes drawn by a bare program.
+            double floor = FloorFrame.Run(snapshot, Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"), Width, Height, frames);
+            Print("the main scene with 150 balls in flight, 100 pickups falling and the offense pane", timings);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+                  floor              {floor,7:F2} ms/frame: a bare Raylib program drawing the same {snapshot.Meshes} meshes and {snapshot.ParticleCount} rain quads, one instanced draw per mesh, and three panes of rows
+                """));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{RoundOption} {timings.PerFrameMs(timings.Total):R} {floor:R}"));
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// The field in <see cref="FieldRounds"/> processes one after another, each the game and then the
+    /// floor (the game's statics belong to one run), so the two alternate; the medians make the ratio.
+    /// </summary>
+    static int RunRounds(string[] args)
+    {
+        var games = new List<double>();
+        var floors = new List<double>();
+        string lastReport = "";
+        for (int round = 0; round < FieldRounds; round++)
+        {
+            var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+                info.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+            foreach (var a in args) info.ArgumentList.Add(a);
+            info.ArgumentList.Add(RoundOption);
+            using var child = Process.Start(info)!;
+            string output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            var figures = output.Split('\n').FirstOrDefault(l => l.StartsWith(RoundOption + " ", StringComparison.Ordinal))?.Split(' ');
+            if (child.ExitCode != 0 || figures == null)
+            {
+                Console.Error.WriteLine($"Round {round + 1} failed ({child.ExitCode}):\n{output}");
+                return child.ExitCode != 0 ? child.ExitCode : 1;
+            }
+            double game = double.Parse(figures[1], CultureInfo.InvariantCulture), floor = double.Parse(figures[2], CultureInfo.InvariantCulture);
+            games.Add(game);
+            floors.Add(floor);
+            lastReport = output[..output.IndexOf(RoundOption + " ", StringComparison.Ordinal)].TrimEnd();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round + 1}: the game {game:F2} ms, the floor {floor:F2} ms, {game / floor:F2}"));
+        }
+        Console.WriteLine("The last round:");
+        Console.WriteLine(lastReport);
+        double g = Median(games), f = Median(floors);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+              the game / floor   {g / f,7:F2} (the medians of {FieldRounds} rounds: the game {g:F2} ms, the floor {f:F2} ms)
+            """));
+        return 0;
+    }
+
+    /// <summary>One field round in this process (the option <see cref="RunRounds"/> gives its children).</summary>
+    const string RoundOption = "--round";
+
+    const int Width = GameInfo.ScreenWidth, Height = GameInfo.ScreenHeight;
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    static (int Code, FrameTimings Timings) RunGame(bool field, int frames, string? screenshot)
+    {
         // The main scene's start-up (its set-up, the opening fade) is left out of the figures.
-        var timings = new FrameTimings { WarmUpFrames = args[0] == FieldOption ? 300 : 60 };
-        var options = new HostOptions { Game = GameInfo.Descriptor, Frames = frames + timings.WarmUpFrames, Width = GameInfo.ScreenWidth, Height = GameInfo.ScreenHeight, ScreenshotPath = args.Length > 2 ? args[2] : null };
+        var timings = new FrameTimings { WarmUpFrames = field ? 300 : 60 };
+        var options = new HostOptions { Game = GameInfo.Descriptor, Frames = frames + timings.WarmUpFrames, Width = Width, Height = Height, ScreenshotPath = screenshot };
         World world;
-        string what;
-        if (args[0] == FieldOption)
+        if (field)
         {
             // The game's own main scene in full play.
             string data = Directory.CreateTempSubdirectory("zorbint-bench-").FullName;
@@ -48,24 +132,25 @@ public static class WindowFrameBench
                 Scenes.MainScene.Build(w, s);
                 w.Create("Launcher").AddComponent<FieldLauncher>();
             });
-            what = "the main scene with 150 balls in flight, 100 pickups falling and the offense pane";
         }
         else
         {
             var services = new EngineServices { Resources = new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")) };
             world = new World(services, seed: 7);
             world.RegisterScene("Bench", (w, _) => Build(w));
-            what = "a stand-in field and panes";
         }
-        int code = WindowHost.Run(world, options, args[0] == FieldOption ? "BenchField" : "Bench", timings);
-        if (code != 0 || timings.Frames == 0) return code != 0 ? code : 1;
+        int code = WindowHost.Run(world, options, field ? "BenchField" : "Bench", timings);
+        return (code != 0 ? code : timings.Frames == 0 ? 1 : 0, timings);
+    }
 
+    static void Print(string what, FrameTimings timings)
+    {
         double total = timings.PerFrameMs(timings.Total);
         double layers = timings.Layers.Sum(timings.PerFrameMs), gl = timings.PerFrameMs(timings.Gl);
         var perLayer = string.Join(", ", timings.Layers.Select((t, i) => string.Create(CultureInfo.InvariantCulture,
             $"{FrameTimings.LayerNames[i]} {timings.PerFrameMs(t):F2} ms ({(double)timings.LayerAllocatedBytes[i] / timings.Frames:F0} B)")));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-            Window frame benchmark ({what}): {timings.Frames} frames at 540 x 960 ({(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == "1" ? "software GL" : "GL")})
+            Window frame benchmark ({what}): {timings.Frames} frames at {Width} x {Height} ({(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == "1" ? "software GL" : "GL")})
               total              {total,7:F2} ms/frame = {1000 / total:F1} frames/s (the budget: 16.67 ms for 60)
               world frame        {timings.PerFrameMs(timings.World),7:F2} ms
               drawing layers     {layers,7:F2} ms: {perLayer}
@@ -74,16 +159,6 @@ public static class WindowFrameBench
               present            {timings.PerFrameMs(timings.Present),7:F2} ms (the last flush, rasterising, the swap)
               allocated while drawing: {(double)timings.DrawAllocatedBytes / timings.Frames:F1} bytes/frame (the cash label changes every frame and is laid out again)
             """));
-        if (args[0] == FieldOption && FieldLauncher.Snapshot is { } snapshot)
-        {
-            // The floor in the same process and display, right after: the same meshes drawn by a bare program.
-            double floor = FloorFrame.Run(snapshot, Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"), options.Width, options.Height, frames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-              floor              {floor,7:F2} ms/frame: a bare Raylib program drawing the same {snapshot.Meshes} meshes and {snapshot.ParticleCount} rain quads, one instanced draw per mesh, and three panes of rows
-              the game / floor   {total / floor,7:F2}
-            """));
-        }
-        return 0;
     }
 
     static void Build(World world)
@@ -281,7 +356,7 @@ public static class WindowFrameBench
     /// </summary>
     sealed class FieldLauncher : Component
     {
-        /// <summary>What the field showed 1 s after the second launch, for the floor to draw.</summary>
+        /// <summary>What the field showed 1 s after the first launch (all balls in flight, the pickups falling), for the floor to draw; a fast machine ends the run before a second launch.</summary>
         public static FieldSnapshot? Snapshot;
         float next = 2f, snapshotAt = float.MaxValue;
         int launches;
@@ -296,7 +371,7 @@ public static class WindowFrameBench
         protected internal override void OnFrame()
         {
             if (Menus.GameScript is not { FieldReady: true } game || World.Time.Time < next) return;
-            if (++launches == 2) snapshotAt = World.Time.Time + 1f;
+            if (++launches == 1) snapshotAt = World.Time.Time + 1f;
             next = World.Time.Time + 3.6f;
             game.ProgressRemaining = new Super(1e9f);
             for (int i = 0; i < Game.BallPoolSize; i++) game.KickBall(true);
@@ -335,13 +410,16 @@ public static class WindowFrameBench
                 return null;
             }
             string display = ":" + line.Trim();
-            // The window library reads the native environment, which the managed one does not change.
-            foreach (var (name, value) in new[] { ("DISPLAY", display), ("LIBGL_ALWAYS_SOFTWARE", "1") })
-            {
-                Environment.SetEnvironmentVariable(name, value);
-                SetNativeEnvironment(name, value, 1);
-            }
+            SetEnvironment("DISPLAY", display);
+            SetEnvironment("LIBGL_ALWAYS_SOFTWARE", "1");
             return new OwnDisplay(server);
+        }
+
+        /// <summary>The window library reads the native environment, which the managed one does not change.</summary>
+        public static void SetEnvironment(string name, string value)
+        {
+            Environment.SetEnvironmentVariable(name, value);
+            SetNativeEnvironment(name, value, 1);
         }
 
         public void Dispose()

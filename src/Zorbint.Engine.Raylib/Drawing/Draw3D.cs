@@ -88,6 +88,7 @@ internal sealed unsafe class Draw3D : IDisposable
     void End(DrawContext context)
     {
         Rlgl.DrawRenderBatchActive();
+        GlFlush.Submit();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, context.Width, context.Height);
