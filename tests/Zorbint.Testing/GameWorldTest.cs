@@ -18,7 +18,6 @@ public abstract class GameWorldTest : EconomyTestBase, IDisposable
 
     protected GameWorldTest(bool debugBuild = false)
     {
-        Menus.ResetStatics();
         var services = new EngineServices { Preferences = new MemoryPreferences() };
         services.Device.IsDebug = debugBuild;
         World = new World(services, new ManualClock(Start, TimeSpan.FromHours(2)), seed: 3);

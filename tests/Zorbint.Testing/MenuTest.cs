@@ -16,8 +16,6 @@ public abstract class MenuTest : StaticStateTest, IDisposable
     // The leaderboards' names are localised in place too: each test gives back the ones it found.
     readonly (string Name, int Score)[] boards = App.Leaderboards.Select(b => (b.Name, b.Score)).ToArray();
 
-    protected MenuTest() => Menus.ResetStatics();
-
     /// <summary>The game's own resources, as the executable ships them.</summary>
     protected static readonly IResourceStore GameResources =
         new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
