@@ -33,12 +33,16 @@ public class ServerCheckTests : StartupTest
 
         Server.Faults.ClearAll();
         Tap(TryAgain);
-        RunSeconds(0.6);
-        Assert.False(Popup.ActiveSelf);
+        // The reply may be taken in the tap's own frame or a frame later, and the step may end at once or
+        // after its half-second wait: measure from the frame the time was synchronised in.
+        for (int i = 0; i < 60 && !Remotes.ServerTimeSynced; i++) Run(1);
         Assert.True(Remotes.ServerTimeSynced);
         double synced = World.Time.TimePrecise;
+        RunSeconds(0.6);
+        Assert.False(Popup.ActiveSelf);
         RunToMainScene();
-        Assert.Equal(synced + 2, LoadBeganAt!.Value, 0.1);
+        // The step ends at most half a second (and a frame) after the sync; the load starts 2 s after that.
+        Assert.InRange(LoadBeganAt!.Value, synced + Splash.LoadMenuDelay - 0.02, synced + Splash.LoadMenuDelay + 0.5 + 0.05);
         Assert.Equal(3, CheckIns);
     }
 
