@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using StbImageSharp;
 
 namespace Zorbint.Engine;
@@ -21,6 +22,11 @@ public sealed class Assets
     readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     readonly object gate = new();
+
+    // The image decoded from each byte array, whichever world's assets decoded it. A file store keeps
+    // the bytes it read, so every world built over one store (a tool's scenarios, a test process)
+    // decodes each image once; bytes replaced in a store are a new array and are decoded anew.
+    static readonly ConditionalWeakTable<byte[], Texture> Decoded = new();
 
     public Assets(IResourceStore store) => Store = store;
 
@@ -77,10 +83,14 @@ public sealed class Assets
     {
         var bytes = Load(path, ImageExtensions, "image");
         if (bytes == null) return null;
+        var name = Leaf(path);
+        if (Decoded.TryGetValue(bytes, out var known) && known.Name == name) return known;
         try
         {
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return new Texture(Leaf(path), image.Width, image.Height, image.Data);
+            var texture = new Texture(name, image.Width, image.Height, image.Data);
+            Decoded.AddOrUpdate(bytes, texture);
+            return texture;
         }
         catch (Exception e)
         {

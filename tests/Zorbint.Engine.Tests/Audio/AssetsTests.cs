@@ -247,6 +247,37 @@ public class AssetsTests
     }
 
     [Fact]
+    public void Worlds_over_one_store_share_each_decoded_image_but_replaced_bytes_and_other_names_decode_anew()
+    {
+        var store = new MemoryResourceStore();
+        store.PutBytes("Sprites/Cash.png", Png(1, 1, [1, 2, 3, 255]));
+        store.PutBytes("Sprites/Broken.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+        var first = new Assets(store).LoadTexture("Sprites/Cash")!;
+        Assert.Same(first, new Assets(store).LoadTexture("Sprites/Cash"));
+
+        // The same bytes under another name are a texture of that name.
+        var copy = new MemoryResourceStore();
+        copy.PutBytes("Sprites/Coin.png", store.LoadBytes("Sprites/Cash", ".png")!);
+        var coin = new Assets(copy).LoadTexture("Sprites/Coin")!;
+        Assert.NotSame(first, coin);
+        Assert.Equal("Coin", coin.Name);
+        Assert.Equal(first.Pixels, coin.Pixels);
+
+        store.PutBytes("Sprites/Cash.png", Png(1, 1, [9, 9, 9, 255]));
+        Assert.Equal([9, 9, 9, 255], new Assets(store).LoadTexture("Sprites/Cash")!.Pixels);
+
+        // Nothing is shared of a failure: each world warns of it once.
+        using var log = Log.Capture();
+        for (int i = 0; i < 2; i++)
+        {
+            var assets = new Assets(store);
+            Assert.Null(assets.LoadTexture("Sprites/Broken"));
+            Assert.Null(assets.LoadTexture("Sprites/None"));
+        }
+        Assert.Equal(4, log.Warnings.Count);
+    }
+
+    [Fact]
     public void The_services_offer_assets_over_their_current_resource_store()
     {
         var services = new EngineServices();
