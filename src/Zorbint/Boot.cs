@@ -6,12 +6,16 @@ namespace Zorbint;
 public static class Boot
 {
     public const string FirstScene = Scenes.StartupScene.Name;
-    /// <summary>The world, or null with one line in <paramref name="error"/> when its data folders can't be used.</summary>
-    public static World? TryCreateWorld(HostOptions options, out string? error)
+    /// <summary>
+    /// The world, or null with one line in <paramref name="error"/> when its data folders can't be used.
+    /// Its resources are the shipped ones under the executable, read from <paramref name="resources"/> when
+    /// given: code that builds many worlds in one process passes one store, so that no world reads and
+    /// decodes them again.
+    /// </summary>
+    public static World? TryCreateWorld(HostOptions options, out string? error, IResourceStore? resources = null)
     {
         var services = new EngineServices();
-        var resourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
-        services.Resources = new FileResourceStore(resourceRoot);
+        services.Resources = resources ?? ShippedResources();
         var config = GameConfig.Load(services.Resources);
         if (options.GameValue(GameInfo.ServerOption) is { } server) config = config.With("server.host", server);
         GameConfig.Current = config;
@@ -64,8 +68,11 @@ public static class Boot
     }
 
     /// <summary>The world for code that knows its folders are fine (tests, tools); throws when they are not.</summary>
-    public static World CreateWorld(HostOptions options) =>
-        TryCreateWorld(options, out var error) ?? throw new IOException(error);
+    public static World CreateWorld(HostOptions options, IResourceStore? resources = null) =>
+        TryCreateWorld(options, out var error, resources) ?? throw new IOException(error);
+
+    /// <summary>A store of the resources shipped beside the executable.</summary>
+    public static FileResourceStore ShippedResources() => new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
     /// <summary>Said once at the start of a run without a server, in place of each request's own failure.</summary>
     public const string OfflineNotice = "Offline (no --server given): no request leaves this computer, so the plays (they need the server's time), "

@@ -37,7 +37,7 @@ public sealed class ScriptedMatchTests : IDisposable
         if (script != null) args.AddRange(["--input", script]);
         var options = HostOptions.Parse(GameInfo.Descriptor, args, out var error)!;
         Assert.Null(error);
-        var world = Boot.CreateWorld(options);
+        var world = Boot.CreateWorld(options, Shipped.Resources);
         var host = new HeadlessHost(world) { Script = options.Input };
         world.LoadScene(Boot.FirstScene);
         return (world, host, options.Input);

@@ -32,7 +32,7 @@ public sealed class ScriptedRunTests : StaticStateTest
 
             var options = HostOptions.Parse(GameInfo.Descriptor, ["--headless", "--data-dir", dir.FullName, "--input", file], out var error)!;
             Assert.Null(error);
-            var world = Boot.CreateWorld(options);
+            var world = Boot.CreateWorld(options, Shipped.Resources);
             var host = new HeadlessHost(world) { Script = options.Input };
             world.LoadScene(Boot.FirstScene);
 

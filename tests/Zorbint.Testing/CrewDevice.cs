@@ -25,7 +25,7 @@ public sealed class CrewDevice
         .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
         .Where(f => !f.IsLiteral && !f.IsInitOnly).ToArray();
 
-    static readonly IResourceStore GameResources = new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+    static readonly IResourceStore GameResources = Shipped.Resources;
     static CrewDevice? current;
     object?[]? parked;
 

@@ -17,8 +17,7 @@ public abstract class MenuTest : StaticStateTest, IDisposable
     readonly (string Name, int Score)[] boards = App.Leaderboards.Select(b => (b.Name, b.Score)).ToArray();
 
     /// <summary>The game's own resources, as the executable ships them.</summary>
-    protected static readonly IResourceStore GameResources =
-        new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+    protected static readonly IResourceStore GameResources = Shipped.Resources;
 
     protected (World World, HeadlessHost Host) NewWorld(IResourceStore? resources = null, string language = "English")
     {

@@ -18,7 +18,7 @@ public class HeadlessRunTests
         {
             var options = HostOptions.Parse(GameInfo.Descriptor, ["--headless", "--data-dir", dir.FullName], out var error)!;
             Assert.Null(error);
-            var world = Boot.CreateWorld(options);
+            var world = Boot.CreateWorld(options, Shipped.Resources);
             var host = new HeadlessHost(world);
             world.LoadScene(Boot.FirstScene);
             // The start-up takes about 3.5 s offline: splash, server check and the pause before the load.

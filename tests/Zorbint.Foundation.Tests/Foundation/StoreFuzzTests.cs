@@ -16,8 +16,8 @@ namespace Zorbint.Tests;
 [Collection(StaticStateCollection.Name)]
 public class StoreFuzzTests
 {
-    // A start takes about half a second, so the suite runs the first 100 stores; ZORBINT_FUZZ_STORES=1000
-    // runs the full thousand (the same seeds, and more).
+    // The suite runs the first 100 stores; ZORBINT_FUZZ_STORES=1000 runs the full thousand (the same seeds,
+    // and more). Every start reads the one shipped store, so only the first decodes the images.
     static int Stores => int.TryParse(Environment.GetEnvironmentVariable("ZORBINT_FUZZ_STORES"), out int n) && n > 0 ? n : 100;
     const int FramesInMain = 30;
     static readonly TimeSpan Hang = TimeSpan.FromSeconds(2);
@@ -151,7 +151,7 @@ public class StoreFuzzTests
         try
         {
             var options = HostOptions.Parse(GameInfo.Descriptor, ["--headless", "--data-dir", folder], out var error)!;
-            var world = Boot.CreateWorld(options);
+            var world = Boot.CreateWorld(options, Shipped.Resources);
             var host = new HeadlessHost(world);
             world.LoadScene(Boot.FirstScene);
             host.RunUntil(() => world.ActiveScene?.Name == Scenes.MainScene.Name, 600);

@@ -28,7 +28,7 @@ public abstract class StartupTest : RemoteTest, IDisposable
 
     StartupTest(SettlingTransport? transport, ControlledTransport? controlled) : base((IHttpTransport?)transport ?? controlled)
     {
-        World.Services.Resources = new FileResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        World.Services.Resources = Shipped.Resources;
         Boot.RegisterScenes(World);
         World.RegisterScene(MainScene.Name, (w, s) =>
         {
