@@ -71,7 +71,10 @@ public class ScenarioScreenTests
     {
         using var server = LoopbackGameServer.Start();
         var wrong = new ConcurrentBag<string>();
-        Parallel.ForEach(Expected, new ParallelOptions { MaxDegreeOfParallelism = 6 }, entry =>
+        // Each run keeps to the wall clock and mostly sleeps: many run side by side, the longest first, so the
+        // longest run (not the sum of them) bounds the test.
+        var longestFirst = Partitioner.Create(Expected.OrderByDescending(e => e.Value.Frames), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(longestFirst, new ParallelOptions { MaxDegreeOfParallelism = 12 }, entry =>
         {
             var (name, (frames, top)) = (entry.Key, entry.Value);
             using var own = name == "crew-none" ? LoopbackGameServer.Start() : null;
