@@ -67,25 +67,25 @@ public class ScenarioScreenTests
         Assert.Equal(ScreensProgram.Scenarios.Keys.Order(), Expected.Keys.Order());
 
     [Fact]
-    public void Every_scenario_shows_its_own_screen_on_top()
+    public async Task Every_scenario_shows_its_own_screen_on_top()
     {
         using var server = LoopbackGameServer.Start();
         var wrong = new ConcurrentBag<string>();
         // Each run keeps to the wall clock and mostly sleeps: many run side by side, the longest first, so the
-        // longest run (not the sum of them) bounds the test.
-        var longestFirst = Partitioner.Create(Expected.OrderByDescending(e => e.Value.Frames), EnumerablePartitionerOptions.NoBuffering);
-        Parallel.ForEach(longestFirst, new ParallelOptions { MaxDegreeOfParallelism = 12 }, entry =>
+        // longest run (not the sum of them) bounds the test. The waits are asynchronous, so the runs hold no
+        // thread that the server's answers need.
+        await Parallel.ForEachAsync(Expected.OrderByDescending(e => e.Value.Frames), new ParallelOptions { MaxDegreeOfParallelism = 12 }, async (entry, _) =>
         {
             var (name, (frames, top)) = (entry.Key, entry.Value);
             using var own = name == "crew-none" ? LoopbackGameServer.Start() : null;
-            var (shown, output) = Run(name, frames, name.StartsWith("crew-") ? (own ?? server).Origin : null);
+            var (shown, output) = await Run(name, frames, name.StartsWith("crew-") ? (own ?? server).Origin : null);
             if (shown != (top ?? "(none)")) wrong.Add($"{name}: {shown} on top, not {top ?? "(none)"}\n{output}");
         });
         Assert.True(wrong.IsEmpty, string.Join("\n\n", wrong.Order()));
     }
 
     /// <summary>Runs the tool's scenario without a window; the menu on top at its end and what it printed.</summary>
-    static (string Top, string Output) Run(string scenario, int frames, string? serverOrigin)
+    static async Task<(string Top, string Output)> Run(string scenario, int frames, string? serverOrigin)
     {
         var tool = Path.Combine(AppContext.BaseDirectory, "Zorbint.Screens.dll");
         var start = new ProcessStartInfo(DotnetHost())
@@ -107,10 +107,14 @@ public class ScenarioScreenTests
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2)))
         {
-            process.Kill(entireProcessTree: true);
-            return ("(did not finish)", output.ToString());
+            try { await process.WaitForExitAsync(limit.Token); }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                return ("(did not finish)", output.ToString());
+            }
         }
         process.WaitForExit();
         string text;
