@@ -96,28 +96,35 @@ public sealed class SourceLayering
     /// <summary>Every upward name, in file and line order.</summary>
     public List<UpwardName> UpwardNames()
     {
+        // The files are bound side by side (a compilation and its semantic models are safe across threads),
+        // each into its own list, joined in the compilation's order.
+        var trees = compilation.SyntaxTrees.ToArray();
+        var perTree = new List<UpwardName>[trees.Length];
+        Parallel.For(0, trees.Length, i => perTree[i] = UpwardNames(trees[i]));
+        return perTree.SelectMany(f => f).OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line).ToList();
+    }
+
+    List<UpwardName> UpwardNames(SyntaxTree tree)
+    {
         var found = new List<UpwardName>();
-        foreach (var tree in compilation.SyntaxTrees)
+        var layer = LayerOf(tree.FilePath);
+        if (layer < 0)
+            return found;
+        var model = compilation.GetSemanticModel(tree);
+        foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
         {
-            var layer = LayerOf(tree.FilePath);
-            if (layer < 0)
+            var home = HomeLayer(model, name);
+            if (home <= layer)
                 continue;
-            var model = compilation.GetSemanticModel(tree);
-            foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
-            {
-                var home = HomeLayer(model, name);
-                if (home <= layer)
-                    continue;
-                // "Outer.Inner" is one place: the inner name counts only where its outer one does not.
-                if (Qualifier(name) is { } outer && HomeLayer(model, outer) > layer)
-                    continue;
-                var definition = ((INamedTypeSymbol)model.GetSymbolInfo(name).Symbol!).OriginalDefinition;
-                var line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
-                found.Add(new UpwardName(tree.FilePath, line, definition.ToDisplayString(NameFormat),
-                    LayeringTests.Layers[home]));
-            }
+            // "Outer.Inner" is one place: the inner name counts only where its outer one does not.
+            if (Qualifier(name) is { } outer && HomeLayer(model, outer) > layer)
+                continue;
+            var definition = ((INamedTypeSymbol)model.GetSymbolInfo(name).Symbol!).OriginalDefinition;
+            var line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
+            found.Add(new UpwardName(tree.FilePath, line, definition.ToDisplayString(NameFormat),
+                LayeringTests.Layers[home]));
         }
-        return found.OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line).ToList();
+        return found;
     }
 
     /// <summary>The partial classes whose aspects lie in every folder.</summary>
