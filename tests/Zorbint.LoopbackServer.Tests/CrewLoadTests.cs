@@ -24,15 +24,16 @@ public sealed class CrewLoadTests(Xunit.Abstractions.ITestOutputHelper output)
         await using (var warm = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 5 }))
             await Steps(client, warm, "w");
 
-        // Best of three rounds, the two servers taking turns: other work on the machine (other test processes) slows
-        // a single round of either by more than the factor under test.
+        // Best of five rounds, the two servers taking turns: other work on the machine (other test processes) slows
+        // a single round of either by more than the factor under test, and on a busy machine three rounds were
+        // seen to leave one endpoint's best just short of it.
         var empty = new Dictionary<string, double>();
         var full = new Dictionary<string, double>();
         await using (var emptyServer = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 6 }))
         await using (var fullServer = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 7 }))
         {
             Fill(fullServer.State);
-            for (int round = 0; round < 3; round++)
+            for (int round = 0; round < 5; round++)
             {
                 Best(empty, await Steps(client, emptyServer, "e" + round));
                 Best(full, await Steps(client, fullServer, "f" + round));

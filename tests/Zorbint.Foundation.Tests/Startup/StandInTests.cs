@@ -117,13 +117,15 @@ public class StandInTests
     [Fact]
     public void A_destroyed_ad_reports_no_load()
     {
-        using var sdk = new SimulatedAdSdk { LoadDelay = TimeSpan.FromMilliseconds(200) };
+        // The destroy must come before the load's delay ends: a second leaves room for a busy machine to hold
+        // this thread between the two calls, and the wait goes past it.
+        using var sdk = new SimulatedAdSdk { LoadDelay = TimeSpan.FromSeconds(1) };
         var ad = sdk.CreateInterstitial("unit");
         var events = new Events();
         events.Watch(ad);
         ad.Load(new AdRequest());
         ad.Destroy();
-        Assert.False(events.Loaded.Wait(TimeSpan.FromMilliseconds(600)));
+        Assert.False(events.Loaded.Wait(TimeSpan.FromMilliseconds(1500)));
         Assert.False(ad.IsLoaded);
     }
 
