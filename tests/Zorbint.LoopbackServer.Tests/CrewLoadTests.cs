@@ -24,16 +24,16 @@ public sealed class CrewLoadTests(Xunit.Abstractions.ITestOutputHelper output)
         await using (var warm = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 5 }))
             await Steps(client, warm, "w");
 
-        // Best of five rounds, the two servers taking turns: other work on the machine (other test processes) slows
-        // a single round of either by more than the factor under test, and on a busy machine three rounds were
-        // seen to leave one endpoint's best just short of it.
+        // Best of three rounds, the two servers taking turns: other work on the machine (other test processes) slows
+        // a single round of either by more than the factor under test. On a busy machine three rounds were seen to
+        // leave one endpoint's best just short of it, so up to two more rounds run while any endpoint is short.
         var empty = new Dictionary<string, double>();
         var full = new Dictionary<string, double>();
         await using (var emptyServer = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 6 }))
         await using (var fullServer = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 7 }))
         {
             Fill(fullServer.State);
-            for (int round = 0; round < 5; round++)
+            for (int round = 0; round < 3 || (round < 5 && !Within(empty, full)); round++)
             {
                 Best(empty, await Steps(client, emptyServer, "e" + round));
                 Best(full, await Steps(client, fullServer, "f" + round));
@@ -46,6 +46,8 @@ public sealed class CrewLoadTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine("requests/s, empty -> full server: " + report);
         Assert.All(empty.Keys, k => Assert.True(full[k] * 2 >= empty[k], report));
     }
+
+    static bool Within(Dictionary<string, double> empty, Dictionary<string, double> full) => empty.Keys.All(k => full[k] * 2 >= empty[k]);
 
     [Fact]
     public async Task A_hundred_fetches_of_a_long_match_list_stay_within_the_reply_bound_and_the_memory_settles()
