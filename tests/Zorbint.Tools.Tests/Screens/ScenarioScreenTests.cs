@@ -39,7 +39,7 @@ public class ScenarioScreenTests
         ["versus"] = (300, "VersusMenu"),
         ["resume"] = (300, "ResumeMenu"),
         ["online-connecting"] = (200, "Loading"),
-        ["online-opponent-left"] = (400, "Popup"),
+        ["online-opponent-left"] = (600, "Popup"), // the peer leaves in real time: at 400 a busy machine left it short
         ["online-search"] = (600, "Popup"),
         ["first-launch"] = (200, "Login"),
         ["tutorial"] = (200, "Popup"),
