@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Zorbint.Engine;
 using Zorbint.Engine.Raylib;
 
@@ -51,19 +52,21 @@ public static class StartupBench
 
     sealed class Marks(Stopwatch clock, double offset)
     {
-        readonly List<(string What, double At)> marks = [("the process starts", 0), ("the benchmark's Main", offset)];
+        readonly List<(string What, double At, double Jit)> marks = [("the process starts", 0, 0), ("the benchmark's Main", offset, 0)];
         public bool Complete;
 
-        public void Mark(string what) => marks.Add((what, offset + clock.Elapsed.TotalSeconds));
+        /// <summary>Marks come from the loop's thread, so its own compile time is what held the start up.</summary>
+        public void Mark(string what) => marks.Add((what, offset + clock.Elapsed.TotalSeconds, JitInfo.GetCompilationTime(currentThread: true).TotalSeconds));
 
         public void Report()
         {
             marks.Sort((a, b) => a.At.CompareTo(b.At));
-            Console.WriteLine("Start-up in the window (software GL, offline, a first launch):");
+            Console.WriteLine("Start-up in the window (software GL, offline, a first launch; JIT = the loop thread's compile time in the step):");
             for (int i = 0; i < marks.Count; i++)
             {
                 double step = i == 0 ? 0 : marks[i].At - marks[i - 1].At;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {marks[i].At,6:F2} s (+{step,5:F2} s)  {marks[i].What}"));
+                double jit = i < 2 ? 0 : marks[i].Jit - marks[i - 1].Jit;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {marks[i].At,6:F2} s (+{step,5:F2} s, JIT {jit,5:F3} s)  {marks[i].What}"));
             }
             if (!Complete) Console.WriteLine("  the main scene never answered a tap within the run");
         }
