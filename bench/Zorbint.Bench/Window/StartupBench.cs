@@ -29,16 +29,20 @@ public static class StartupBench
         try
         {
             var options = new HostOptions { Game = GameInfo.Descriptor, Frames = 900, Width = GameInfo.ScreenWidth, Height = GameInfo.ScreenHeight, DataDir = data };
-            var world = Boot.CreateWorld(options);
-            world.RegisterScene(SceneName, (w, s) =>
+            // As the game's own start does it: the world is made while the window opens.
+            marks.Mark("the window host starts (the world is made while the window opens)");
+            int code = WindowHost.Run(() =>
             {
-                Scenes.StartupScene.Build(w, s);
-                var probe = w.Create("StartupProbe");
-                probe.KeepAcrossScenes();
-                probe.AddComponent(new Probe(marks));
-            });
-            marks.Mark("the window host starts");
-            int code = WindowHost.Run(world, options, SceneName);
+                var world = Boot.CreateWorld(options);
+                world.RegisterScene(SceneName, (w, s) =>
+                {
+                    Scenes.StartupScene.Build(w, s);
+                    var probe = w.Create("StartupProbe");
+                    probe.KeepAcrossScenes();
+                    probe.AddComponent(new Probe(marks));
+                });
+                return world;
+            }, options, SceneName);
             if (code != 0) return code;
             marks.Report();
             return marks.Complete ? 0 : 1;
