@@ -5,7 +5,7 @@ namespace Zorbint;
 
 /// <summary>
 /// The economy's big number: a single-precision mantissa <see cref="Base"/> times ten to the power
-/// <see cref="Tens"/>. Every result passes through the normalising constructor, and its exact rules
+/// <see cref="Tens"/>. Every result is what the normalising constructor gives, and its exact rules
 /// (how zero and small amounts are kept, when a small operand is dropped from a sum) are what the
 /// screens show and the store keeps, so they are followed to the letter, in single precision.
 /// Nothing here allocates except the texts.
@@ -135,7 +135,7 @@ public readonly partial struct Super : IEquatable<Super>
         return NormalisedByLoops(m, SumOfTens(a.Tens, b.Tens));
     }
 
-    /// <summary>Both exponents within ±2^30: their sum, and that sum plus one, fit an int and stay below int.MaxValue.</summary>
+    /// <summary>Both exponents in [-2^30, 2^30): their sum lies below int.MaxValue, so neither it nor the step's increment overflows.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Near(int a, int b) => unchecked((int)((uint)(a + 0x40000000) | (uint)(b + 0x40000000))) >= 0;
 
@@ -182,10 +182,7 @@ public readonly partial struct Super : IEquatable<Super>
     static float DownByTens(float m, int k) =>
         MathF.Abs(m) >= 1e-29f ? (float)(m * GapInverse[k]) : m / GapScale[k];
 
-    /// <summary>
-    /// The sum of two exponents, saturated: added as ints, with the overflow found from the signs, so
-    /// that the exponent's chain through a run of products is one addition long.
-    /// </summary>
+    /// <summary>The sum of two exponents, saturated: added as ints, with the overflow found from the signs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int SumOfTens(int a, int b)
     {
