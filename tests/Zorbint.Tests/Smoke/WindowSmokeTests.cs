@@ -306,6 +306,31 @@ public static class WindowSmokeTests
         }
     }
 
+    public sealed class FolderInUse
+    {
+        /// <summary>The world is made while the window opens; a world that can't be made ends the start as the headless one does.</summary>
+        [XvfbFact]
+        public void A_window_start_on_a_data_folder_in_use_is_refused_with_exit_code_2_and_its_one_line()
+        {
+            DataFolderLock? held = null;
+            string? dataPath = null;
+            try
+            {
+                var run = RunGame(frames: 30, prepare: data =>
+                {
+                    dataPath = DataFolder.ForBundle(GameConfig.Defaults.Free.BundleID, data).DataPath;
+                    held = DataFolderLock.TryAcquire(dataPath);
+                });
+                Assert.NotNull(held);
+                Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.Output}");
+                Assert.Contains(Program.AlreadyRunning(dataPath!), run.Output);
+                Assert.DoesNotContain("Window:", run.Output);
+                Assert.Null(run.Image);
+            }
+            finally { held?.Dispose(); }
+        }
+    }
+
     public sealed class UnknownCheck
     {
         [XvfbFact]
