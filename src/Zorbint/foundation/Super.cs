@@ -5,7 +5,7 @@ namespace Zorbint;
 
 /// <summary>
 /// The economy's big number: a single-precision mantissa <see cref="Base"/> times ten to the power
-/// <see cref="Tens"/>. Every result passes through the normalising constructor, and its exact rules
+/// <see cref="Tens"/>. Every result is what the normalising constructor gives, and its exact rules
 /// (how zero and small amounts are kept, when a small operand is dropped from a sum) are what the
 /// screens show and the store keeps, so they are followed to the letter, in single precision.
 /// Nothing here allocates except the texts.
@@ -52,12 +52,20 @@ public readonly partial struct Super : IEquatable<Super>
 
     const uint OneBits = 0x3F800000u, TenBits = 0x41200000u, HundredBits = 0x42C80000u;
 
-    /// <summary>The normalisation's loops, for what the inline cases leave.</summary>
+    /// <summary>The normalisation's loops, for what the constructor's inline cases leave.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static Super Normalised(float Base, int Tens)
+    static Super Normalised(float Base, int Tens) => NormalisedByLoops(Base, Tens);
+
+    /// <summary>
+    /// The loops themselves, inline in the product: a call there, however rarely taken, would make the
+    /// JIT reload a loop's other operand on every turn and keep it out of registers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Super NormalisedByLoops(float Base, int Tens)
     {
-        // An infinite mantissa would never leave the first loop.
-        if (float.IsNaN(Base) || float.IsPositiveInfinity(Base)) return Infinity;
+        // An infinite mantissa would never leave the first loop. (Infinity spelt out: reading the static
+        // field could cost a class-initialisation check inside the caller's loop.)
+        if (float.IsNaN(Base) || float.IsPositiveInfinity(Base)) return new Super(1f, int.MaxValue, asIs: true);
         if (float.IsNegativeInfinity(Base)) return new Super(-1f, int.MaxValue, asIs: true);
         while (MathF.Abs(Base) >= 10f)
         {
@@ -99,7 +107,38 @@ public readonly partial struct Super : IEquatable<Super>
     public static Super operator -(Super a, float b) => Combine(a, new Super(b), subtract: true);
     public static Super operator -(float a, Super b) => Combine(new Super(a), b, subtract: true);
 
-    public static Super operator *(Super a, Super b) => new(a.Base * b.Base, SumOfTens(a.Tens, b.Tens));
+    /// <summary>
+    /// Super(a.Base × b.Base, a.Tens + b.Tens), saturated. Two normalised mantissas multiply to [1, 100):
+    /// the product is either normalised already or one step of 0.1 away, and with both exponents within
+    /// ±2^30 neither the sum nor the step can overflow it. Those cases are decided here, with one
+    /// comparison on the mantissa's bits each and no call on the way; the rest goes to the loops.
+    /// </summary>
+    /// <remarks>
+    /// The step is the loop's first turn: every float from 10 to 100 times 0.1f lies in [1, 10), so the
+    /// loops would stop there.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Super operator *(Super a, Super b)
+    {
+        float m = a.Base * b.Base;
+        int tens = unchecked(a.Tens + b.Tens);
+        uint bits = (uint)BitConverter.SingleToInt32Bits(m);
+        // Shifted left, the sign drops out and 1 ≤ |m| < 10 is one unsigned comparison (NaN fails it).
+        if ((bits << 1) - 2 * OneBits < 2 * (TenBits - OneBits))
+        {
+            if (Near(a.Tens, b.Tens)) return new Super(m, tens, asIs: true);
+        }
+        else if ((bits & 0x7FFFFFFFu) - TenBits < HundredBits - TenBits)
+        {
+            if (Near(a.Tens, b.Tens)) return new Super(m * 0.1f, tens + 1, asIs: true);
+        }
+        return NormalisedByLoops(m, SumOfTens(a.Tens, b.Tens));
+    }
+
+    /// <summary>Both exponents in [-2^30, 2^30): their sum lies below int.MaxValue, so neither it nor the step's increment overflows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Near(int a, int b) => unchecked((int)((uint)(a + 0x40000000) | (uint)(b + 0x40000000))) >= 0;
+
     public static Super operator *(Super a, float b) => a * new Super(b);
     public static Super operator *(float a, Super b) => new Super(a) * b;
     public static Super operator /(Super a, Super b) => new(a.Base / b.Base, AddTens(a.Tens, -(long)b.Tens));
@@ -143,10 +182,7 @@ public readonly partial struct Super : IEquatable<Super>
     static float DownByTens(float m, int k) =>
         MathF.Abs(m) >= 1e-29f ? (float)(m * GapInverse[k]) : m / GapScale[k];
 
-    /// <summary>
-    /// The sum of two exponents, saturated: added as ints, with the overflow found from the signs, so
-    /// that the exponent's chain through a run of products is one addition long.
-    /// </summary>
+    /// <summary>The sum of two exponents, saturated: added as ints, with the overflow found from the signs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int SumOfTens(int a, int b)
     {

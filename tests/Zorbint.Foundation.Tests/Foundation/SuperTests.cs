@@ -211,6 +211,46 @@ public class SuperTests
                 $"{Super.Raw(a)} {op} {Super.Raw(b)}: {Super.Raw(actual)}, by the rules {expected}");
     }
 
+    /// <summary>
+    /// Products across [0.5, 100) against the literal rule: normalised mantissas through the whole range
+    /// times a few others, and every float next to where the product meets 1, 10 and 100, with exponents
+    /// on both sides of the ranges within which a product is decided without the loops.
+    /// </summary>
+    [Fact]
+    public void Products_across_the_normalisation_bounds_agree_bit_for_bit_with_the_literal_rules()
+    {
+        const int quarter = 1 << 30;
+        (int, int)[] exponents = [(12, 0), (-1, 0), (quarter - 1, 0), (quarter, 0), (-quarter, quarter - 1), (-quarter - 1, 0),
+            (0, quarter), (int.MaxValue - 1, 1), (int.MaxValue, 0), (int.MinValue, -1), (quarter - 1, quarter - 1), (-quarter, -quarter),
+            (-quarter - 1, -quarter), (-quarter, -quarter - 1), (quarter - 1, quarter), (quarter, quarter - 1)];
+        int i = 0;
+        void Check(float left, float right)
+        {
+            var (ta, tb) = exponents[i % exponents.Length];
+            // A mantissa below 1 at a negative exponent is kept as built, so products below 1 are reached too.
+            var a = new Super((i & 1) == 0 ? left : -left, left < 1f ? -1 : ta);
+            var b = new Super(right, tb);
+            var expected = Literal(a.Base * b.Base, (int)Math.Clamp((long)a.Tens + b.Tens, int.MinValue, int.MaxValue));
+            var actual = a * b;
+            if (BitConverter.SingleToInt32Bits(expected.Base) != BitConverter.SingleToInt32Bits(actual.Base) || expected.Tens != actual.Tens)
+                Assert.Fail($"{Super.Raw(a)} × {Super.Raw(b)}: {Super.Raw(actual)}, by the rules {expected}");
+            i++;
+        }
+        static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+        static float Float(int bits) => BitConverter.Int32BitsToSingle(bits);
+
+        foreach (float factor in (float[])[1f, 2f, 8f, -9.999999f, 3.1622777f])
+            for (int bits = Bits(1f); bits < Bits(10f); bits += 97) Check(Float(bits), factor);
+        const int near = 1 << 16;
+        for (int d = -near; d < near; d++)
+        {
+            Check(Float(Bits(1f) + d), 1.0000001f);           // across 1, from exponent -1
+            Check(Float(Bits(1f) + Math.Abs(d)), 1f);          // from 1 up
+            Check(Float(Bits(3.1622777f) + d), 3.1622777f);    // across 10
+            Check(Float(Bits(9.999999f) - Math.Abs(d)), 9.999999f); // up to 100
+        }
+    }
+
     static readonly float[] Scale = [1f, 10f, 100f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f];
 
     static (float Base, int Tens) LiteralCombine(Super a, Super b, bool subtract)
