@@ -114,7 +114,8 @@ public sealed class Rigidbody : Component
         float radius = 0;
         if (sphere != null)
         {
-            offset = sphere.WorldCenter - position;
+            // A sphere centred on the object itself is where the object is (its world centre less the position is 0).
+            offset = sphere.Center == Vector3.Zero ? Vector3.Zero : sphere.WorldCenter - position;
             radius = sphere.WorldRadius;
         }
         var center = position + offset;
