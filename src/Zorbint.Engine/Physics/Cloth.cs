@@ -198,7 +198,9 @@ public sealed class Cloth : Component
                 ref var a = ref p[link.A];
                 ref var b = ref p[link.B];
                 var d = b - a;
-                float len = d.Length();
+                // The sum Length() forms, added up in the same order without the slow dot-product instruction:
+                // the solve waits on it link after link.
+                float len = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
                 if (len < 1e-9f) continue;
                 var fix = d * ((len - link.Length) / len);
                 a += fix * link.ShareA;
@@ -323,12 +325,17 @@ public sealed class Cloth : Component
         var normals = Mesh.Normals;
         for (int i = 0; i < positions.Length; i++) verts[i] = Vector3.Transform(positions[i], inv);
         for (int r = 0; r < rows; r++)
-        for (int c = 0; c < columns; c++)
         {
-            var across = verts[Index(Math.Min(c + 1, columns - 1), r)] - verts[Index(Math.Max(c - 1, 0), r)];
-            var down = verts[Index(c, Math.Min(r + 1, rows - 1))] - verts[Index(c, Math.Max(r - 1, 0))];
-            var n = Vector3.Cross(across, down);
-            normals[Index(c, r)] = n.LengthSquared() > 1e-18f ? Vector3.Normalize(n) : -Vector3.UnitZ;
+            int row = r * columns, above = Math.Max(r - 1, 0) * columns, below = Math.Min(r + 1, rows - 1) * columns;
+            for (int c = 0; c < columns; c++)
+            {
+                var across = verts[row + Math.Min(c + 1, columns - 1)] - verts[row + Math.Max(c - 1, 0)];
+                var down = verts[below + c] - verts[above + c];
+                var n = Vector3.Cross(across, down);
+                // Normalize() divides by the root of this same sum; taking it once spares the second.
+                float squared = n.LengthSquared();
+                normals[row + c] = squared > 1e-18f ? n / MathF.Sqrt(squared) : -Vector3.UnitZ;
+            }
         }
         Mesh.MarkChanged();
     }
