@@ -290,14 +290,23 @@ public static class ResourceNames
         public static readonly string[] Clips = [Shot, Reload, Empty, ImpactWood, ImpactMetal, ImpactWall];
     }
 
+    /// <summary>The head-mounted view's own art: the gaze dot and the two bars of the gun crosshair's mirror.</summary>
+    public static class VR
+    {
+        public const string Dot = "VR/VRDot";
+        public const string CrosshairH = "VR/VRCrosshairH";
+        public const string CrosshairV = "VR/VRCrosshairV";
+        public static readonly string[] Textures = [Dot, CrosshairH, CrosshairV];
+    }
+
     /// <summary>Every entry above, once.</summary>
     public static IReadOnlyList<Entry> All { get; } = BuildAll();
 
-    /// <summary>The images of the main scene's field and screens: all but the start-up scene's and the gun range's.</summary>
+    /// <summary>The images of the main scene's field and screens: all but the start-up scene's, the gun range's and the head-mounted view's.</summary>
     public static IReadOnlyList<string> MainSceneImages { get; } =
     [
         .. All.Where(e => e.Kind != Kind.Clip && !e.Path.StartsWith("Splash/", StringComparison.Ordinal) && e.Path != Splash.MakerLogo
-            && !Guns.Textures.Contains(e.Path)).Select(e => e.Path),
+            && !Guns.Textures.Contains(e.Path) && !VR.Textures.Contains(e.Path)).Select(e => e.Path),
     ];
 
     static List<Entry> BuildAll()
@@ -347,6 +356,7 @@ public static class ResourceNames
         foreach (var p in Sounds.Stings.Concat(Sounds.Loops)) list.Add(new Entry(p, Kind.Clip));
         Textures(Guns.Textures);
         foreach (var p in Guns.Clips) list.Add(new Entry(p, Kind.Clip));
+        Textures(VR.Textures);
         return list;
     }
 }

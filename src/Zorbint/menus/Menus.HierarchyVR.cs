@@ -63,7 +63,7 @@ public partial class Menus
         dot.Mesh = Primitives.Quad;
         dot.Material = VRTextureShader.Clone("VRDot");
         dot.Material.RenderQueue = 4999;
-        dot.Material.Texture = World.Services.Assets.LoadTexture("VR/VRDot");
+        dot.Material.Texture = World.Services.Assets.LoadTexture(ResourceNames.VR.Dot);
 
         VRSetupGunModule();
     }
@@ -80,8 +80,8 @@ public partial class Menus
         if (GunsModulePresent || GUI3D == null || !Owner.GetComponents<Component>().Any(c => c.GetType().Name == "Guns")) return;
         GunsModulePresent = true;
         VRCrosshairParent = GUI3D.AddChild("VRCrosshairParent");
-        VRCrosshairH = World.Services.Assets.LoadTexture("VR/VRCrosshairH");
-        VRCrosshairV = World.Services.Assets.LoadTexture("VR/VRCrosshairV");
+        VRCrosshairH = World.Services.Assets.LoadTexture(ResourceNames.VR.CrosshairH);
+        VRCrosshairV = World.Services.Assets.LoadTexture(ResourceNames.VR.CrosshairV);
         if (GUITextures3D.Length > 0 || GUITexts3D.Length > 0) VRSetupGunMirrors();
     }
 

@@ -32,6 +32,7 @@ public class ResourceFilesTests
         ("Textures/Guns/ReloadButton", 128, 192), ("Textures/Guns/ReloadHelp", 36, 80), ("Textures/Guns/ReloadLookDown", 320, 56),
         ("Textures/Guns/ReloadShoot", 320, 56), ("Textures/Guns/CrosshairBar", 16, 16), ("Textures/Guns/Spark", 32, 32),
         ("Textures/Guns/Wall", 256, 256), ("Textures/Guns/", 128, 128),
+        ("VR/VRDot", 32, 32), ("VR/VRCrosshairH", 32, 8), ("VR/VRCrosshairV", 8, 32),
     ];
 
     static ImageResult Decode(string path)

@@ -7,8 +7,8 @@ namespace Zorbint.AssetGen.Art;
 
 /// <summary>
 /// The gun range: the HUD of the legacy layer (reload button, drag arrow, hints, crosshair bar), the marks a shot
-/// leaves (hole, flash, spark) and the three walls with the floor. HUD pieces are white-on-clear where the game
-/// tints them and keep their own colours otherwise.
+/// leaves (hole, flash, spark), the three walls with the floor, and the head-mounted view's gaze dot and crosshair
+/// bars. HUD pieces are white-on-clear where the game tints them and keep their own colours otherwise.
 /// </summary>
 internal static class GunArt
 {
@@ -26,6 +26,23 @@ internal static class GunArt
         yield return AssetFile.Image(R.WallMetal, 256, 256, Metal);
         yield return AssetFile.Image(R.WallConcrete, 256, 256, Concrete);
         yield return AssetFile.Image(R.Floor, 128, 128, Floor);
+        yield return AssetFile.Image(ResourceNames.VR.Dot, 32, 32, GazeDot);
+        yield return AssetFile.Image(ResourceNames.VR.CrosshairH, 32, 8, c => Bar(c, 32, 8));
+        yield return AssetFile.Image(ResourceNames.VR.CrosshairV, 8, 32, c => Bar(c, 8, 32));
+    }
+
+    /// <summary>The head-mounted view's gaze dot: a white disc with a dark rim, so it shows on light and dark alike.</summary>
+    static void GazeDot(SKCanvas c)
+    {
+        using (var rim = Fill(SKColors.Black.WithAlpha(150))) c.DrawCircle(16, 16, 14, rim);
+        using (var dot = Fill(SKColors.White)) c.DrawCircle(16, 16, 10, dot);
+    }
+
+    /// <summary>One bar of the head-mounted crosshair: white with a thin dark outline, tinted by the game.</summary>
+    static void Bar(SKCanvas c, int width, int height)
+    {
+        using (var rim = Fill(SKColors.Black.WithAlpha(150))) c.DrawRoundRect(0, 0, width, height, 3, 3, rim);
+        using (var bar = Fill(SKColors.White)) c.DrawRoundRect(1.5f, 1.5f, width - 3, height - 3, 2, 2, bar);
     }
 
     /// <summary>A magazine on a rounded plate with a downward arrow: pull it down to reload.</summary>
