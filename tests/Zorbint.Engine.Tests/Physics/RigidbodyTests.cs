@@ -124,6 +124,26 @@ public class RigidbodyTests
         Assert.Equal(-9f, body.Velocity.Z, 3);
     }
 
+    [Theory]
+    [InlineData(-20f)]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void Each_of_several_posts_far_apart_stops_a_ball_aimed_at_it(float x)
+    {
+        // The posts stand first, in the middle and last among the obstacles; the ball starts clear of them all.
+        var (world, body) = Ball(new Vector3(x, 1, 0), new Vector3(0, 0, 30));
+        body.UseGravity = false;
+        foreach (float at in new[] { -20f, 0f, 20f })
+        {
+            var post = world.Create("Post");
+            post.Transform.Position = new Vector3(at, 1, 5);
+            post.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 4, 0.05f);
+        }
+        Steps(world, 20);
+        Assert.True(body.Position.Z < 5, $"the ball went through to {body.Position.Z}");
+        Assert.Equal(-9f, body.Velocity.Z, 3);
+    }
+
     [Fact]
     public void A_ball_glances_off_a_fixed_sphere_and_passes_through_triggers()
     {
