@@ -143,12 +143,36 @@ public sealed class Cloth : Component
                 ShareA = pa ? 0f : pb ? 1f : 0.5f, ShareB = pb ? 0f : pa ? 1f : 0.5f,
             });
         }
-        links = built.ToArray();
+        var ends = new (int A, int B)[built.Count];
+        for (int k = 0; k < ends.Length; k++) ends[k] = (built[k].A, built[k].B);
+        links = Array.ConvertAll(SolveOrder(ends, n), k => built[k]);
 
         BuildMesh();
         simulatedSinceDraw = true;
         stillSteps = 0;
         WriteMesh();
+    }
+
+    /// <summary>
+    /// The order the solve takes the links in (indices into <paramref name="pairs"/>, the particle pairs in
+    /// the grid's order): level by level, where a link's level is one more than that of the last earlier
+    /// link sharing a particle with it. Links of one level share no particle, so the processor works on
+    /// several at once instead of waiting on each in turn; any two links that share a particle keep their
+    /// order, so every link meets the same values as in the grid's order and the solve comes out the same.
+    /// </summary>
+    internal static int[] SolveOrder(IReadOnlyList<(int A, int B)> pairs, int particles)
+    {
+        var lastLevel = new int[particles];
+        var levels = new int[pairs.Count];
+        for (int k = 0; k < pairs.Count; k++)
+        {
+            var (a, b) = pairs[k];
+            int level = Math.Max(lastLevel[a], lastLevel[b]) + 1;
+            lastLevel[a] = lastLevel[b] = level;
+            levels[k] = level;
+        }
+        // OrderBy is stable: within a level the grid's order stays.
+        return Enumerable.Range(0, pairs.Count).OrderBy(k => levels[k]).ToArray();
     }
 
     internal void Simulate(PhysicsWorld world, float dt)
