@@ -20,6 +20,8 @@ public sealed class Transform
     [Flags]
     enum Stale : byte { Matrix = 1, Rotation = 2, Scale = 4, All = Matrix | Rotation | Scale }
     Stale stale = Stale.All;
+    /// <summary>The world values some child has derived from this object's since they last changed here.</summary>
+    Stale cachedBelow;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -53,7 +55,9 @@ public sealed class Transform
                     r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0,
                     t.X, t.Y, t.Z, 1);
                 // Pools and roots stand at the origin unturned: nothing to multiply by.
-                world = Parent is { } p && !p.IsAtOrigin ? local * p.world : local;
+                var p = Parent;
+                if (p != null) p.cachedBelow |= Stale.Matrix;
+                world = p != null && !p.IsAtOrigin ? local * p.world : local;
                 worldIsIdentity = world.IsIdentity;
                 stale &= ~Stale.Matrix;
             }
@@ -97,7 +101,9 @@ public sealed class Transform
             // Cleared even without a parent, so that a change here reaches the children that cached theirs.
             if ((stale & Stale.Rotation) != 0)
             {
-                worldRotation = Parent is { } p ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
+                var p = Parent;
+                if (p != null) p.cachedBelow |= Stale.Rotation;
+                worldRotation = p != null ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
                 stale &= ~Stale.Rotation;
             }
             return worldRotation;
@@ -118,7 +124,9 @@ public sealed class Transform
         {
             if ((stale & Stale.Scale) != 0)
             {
-                lossyScale = Parent is { } p ? p.LossyScale * localScale : localScale;
+                var p = Parent;
+                if (p != null) p.cachedBelow |= Stale.Scale;
+                lossyScale = p != null ? p.LossyScale * localScale : localScale;
                 stale &= ~Stale.Scale;
             }
             return lossyScale;
@@ -200,6 +208,9 @@ public sealed class Transform
         // A value is derived only after its parent's, so an object whose value is stale has no child with it cached.
         if ((stale & what) == what) return;
         stale |= what;
+        // Children that have derived none of these values have nothing to forget (pool objects' parts seldom do).
+        if ((cachedBelow & what) == 0) return;
+        cachedBelow &= ~what;
         var children = Owner.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty(what);
     }
@@ -207,6 +218,7 @@ public sealed class Transform
     internal void ForceDirty()
     {
         stale = Stale.All;
+        cachedBelow = 0;
         foreach (var child in Owner.ChildList) child.Transform.ForceDirty();
     }
 }
