@@ -24,6 +24,10 @@ public sealed class PhysicsWorld : IWorldSystem
 
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
+    // The colliders that are not triggers, in the same order: the only ones that can be obstacles, and
+    // in play most colliders are triggers (the pickups' tap spheres, the balls' net spheres).
+    readonly List<Collider> solids = new();
+    bool solidsStale;
     readonly List<Cloth> cloths = new();
     readonly List<Joint> joints = new();
     Obstacle[] obstacles = new Obstacle[16];
@@ -53,8 +57,10 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal void Add(Rigidbody body) { bodies.Add(body); BodyVersion++; }
     internal void Remove(Rigidbody body) { bodies.Remove(body); BodyVersion++; }
-    internal void Add(Collider collider) => colliders.Add(collider);
-    internal void Remove(Collider collider) => colliders.Remove(collider);
+    internal void Add(Collider collider) { colliders.Add(collider); solidsStale = true; }
+    internal void Remove(Collider collider) { colliders.Remove(collider); solidsStale = true; }
+    /// <summary>A collider became a trigger or stopped being one.</summary>
+    internal void SolidsChanged() => solidsStale = true;
     internal void Add(Cloth cloth) => cloths.Add(cloth);
     internal void Add(Joint joint) => joints.Add(joint);
     internal void Remove(Joint joint) => joints.Remove(joint);
@@ -166,10 +172,17 @@ public sealed class PhysicsWorld : IWorldSystem
         obstacleCount = 0;
         obstaclesMin = new Vector3(float.PositiveInfinity);
         obstaclesMax = new Vector3(float.NegativeInfinity);
-        for (int i = 0; i < colliders.Count; i++)
+        if (solidsStale)
         {
-            var c = colliders[i];
-            if (c.IsTrigger || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
+            solids.Clear();
+            foreach (var c in colliders)
+                if (!c.IsTrigger) solids.Add(c);
+            solidsStale = false;
+        }
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var c = solids[i];
+            if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             if (c.AttachedBody is { IsKinematic: false } body && body.IsActiveAndEnabled) continue;
             if (obstacleCount == obstacles.Length) Array.Resize(ref obstacles, obstacles.Length * 2);
             ref var o = ref obstacles[obstacleCount++];

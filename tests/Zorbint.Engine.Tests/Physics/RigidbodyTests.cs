@@ -144,6 +144,25 @@ public class RigidbodyTests
         Assert.Equal(-9f, body.Velocity.Z, 3);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_wall_turned_into_a_trigger_or_back_between_steps_lets_the_ball_through_or_stops_it(bool triggerFirst, bool passes)
+    {
+        // The wall has already taken part in steps before it changes.
+        var (world, body) = Ball(new Vector3(0, 1, 0), new Vector3(0, 0, 10));
+        body.UseGravity = false;
+        var wall = world.Create("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 3);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 2, 0.1f);
+        box.IsTrigger = triggerFirst;
+        Steps(world, 5);
+        box.IsTrigger = !triggerFirst;
+        Steps(world, 30);
+        Assert.Equal(passes, body.Position.Z > 3);
+    }
+
     [Fact]
     public void A_ball_glances_off_a_fixed_sphere_and_passes_through_triggers()
     {
