@@ -18,6 +18,15 @@ public class RigidbodyTests
         return (world, body);
     }
 
+    static BoxCollider FixedBox(World world, Vector3 at, Vector3 size)
+    {
+        var o = world.Create("Box");
+        o.Transform.Position = at;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
     static void Steps(World world, int n)
     {
         var physics = world.GetSystem<PhysicsWorld>();
@@ -133,12 +142,7 @@ public class RigidbodyTests
         // The posts stand first, in the middle and last among the obstacles; the ball starts clear of them all.
         var (world, body) = Ball(new Vector3(x, 1, 0), new Vector3(0, 0, 30));
         body.UseGravity = false;
-        foreach (float at in new[] { -20f, 0f, 20f })
-        {
-            var post = world.Create("Post");
-            post.Transform.Position = new Vector3(at, 1, 5);
-            post.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 4, 0.05f);
-        }
+        foreach (float at in new[] { -20f, 0f, 20f }) FixedBox(world, new Vector3(at, 1, 5), new Vector3(0.2f, 4, 0.05f));
         Steps(world, 20);
         Assert.True(body.Position.Z < 5, $"the ball went through to {body.Position.Z}");
         Assert.Equal(-9f, body.Velocity.Z, 3);
@@ -152,10 +156,7 @@ public class RigidbodyTests
         // The wall has already taken part in steps before it changes.
         var (world, body) = Ball(new Vector3(0, 1, 0), new Vector3(0, 0, 10));
         body.UseGravity = false;
-        var wall = world.Create("Wall");
-        wall.Transform.Position = new Vector3(0, 1, 3);
-        var box = wall.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2, 2, 0.1f);
+        var box = FixedBox(world, new Vector3(0, 1, 3), new Vector3(2, 2, 0.1f));
         box.IsTrigger = triggerFirst;
         Steps(world, 5);
         box.IsTrigger = !triggerFirst;
