@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Zorbint.Engine.Raylib;
 
 /// <summary>
-/// Where a window run spends its time, for benchmarks: hand one to <see cref="WindowHost.Run"/> and it
+/// Where a window run spends its time, for benchmarks: hand one to <see cref="WindowHost.Run(World, HostOptions, string, FrameTimings?)"/> and it
 /// adds every frame's share, in <see cref="Stopwatch"/> ticks. While it is given the loop is not held
 /// to 60 frames a second (frames run as fast as they can). The layer times are CPU time in the host's
 /// drawing code up to the GL calls it makes; <see cref="Present"/> is showing the frame, where a

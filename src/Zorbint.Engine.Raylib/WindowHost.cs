@@ -46,35 +46,51 @@ public static class WindowHost
     }
 
     /// <param name="timings">When given, the loop runs as fast as it can and adds up where its time goes (benchmarks).</param>
-    public static int Run(World world, HostOptions options, string firstScene, FrameTimings? timings = null)
+    public static int Run(World world, HostOptions options, string firstScene, FrameTimings? timings = null) =>
+        Run(() => world, options, firstScene, timings);
+
+    /// <summary>
+    /// The same, with the world made by <paramref name="makeWorld"/> on a worker thread while this thread opens
+    /// the window: neither waits for the other. The window stays hidden until the world is there, so a world that
+    /// can't be made (<paramref name="makeWorld"/> answers null, having said why) shows no window; the answer is
+    /// then 1 and the caller's own exit code stands.
+    /// </summary>
+    public static int Run(Func<World?> makeWorld, HostOptions options, string firstScene, FrameTimings? timings = null)
     {
-        if (Environment.GetEnvironmentVariable(CheckSceneVariable) is { Length: > 0 } check)
-        {
-            if (!CheckScenes.Register(world, check))
-            {
-                Log.Error($"Window: there is no check scene named {check} (there are: {string.Join(", ", CheckScenes.Names)})");
-                return 1;
-            }
-            firstScene = check;
-        }
+        var making = Task.Run(makeWorld);
+        // The font files are read and parsed while the window opens; nothing in them needs GL.
+        var faces = making.ContinueWith(made => made.Result is { } w ? FontFaces.Load(w.Services.Resources) : null,
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         if (DesktopProblem(out var probe) is { } problem)
         {
+            if (AwaitWorld(making, ref firstScene) == null) return 1;
             Log.Error($"Window: no window can be opened: {problem} (--headless runs without one)");
             return 1;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        // The font files are read and parsed while the window opens; nothing in them needs GL.
-        var faces = Task.Run(() => FontFaces.Load(world.Services.Resources));
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         InitWindow(options.Width, options.Height, options.Game?.WindowTitle ?? "");
         // Held until the window's own connection exists: an X server with no client left resets and
         // turns connections away meanwhile (a bare virtual display does).
         if (probe != IntPtr.Zero) X11.XCloseDisplay(probe);
+        World? world;
+        try { world = AwaitWorld(making, ref firstScene); }
+        catch
+        {
+            if (IsWindowReady()) CloseWindow();
+            throw;
+        }
+        if (world == null)
+        {
+            if (IsWindowReady()) CloseWindow();
+            return 1;
+        }
         if (!IsWindowReady())
         {
             Log.Error("Window: the window couldn't be opened");
             return 1;
         }
+        ClearWindowState(ConfigFlags.HiddenWindow);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetWindowMinSize(120, 120);
         SetTargetFPS(timings == null ? TargetFrameRate : 0);
@@ -86,7 +102,7 @@ public static class WindowHost
         var audio = RaylibAudioBackend.Open();
         world.Services.Set<IAudioBackend>(audio);
         _ = world.GetSystem<AudioListener>().Backend; // without a sound device, says so now, once
-        var fonts = new FontService(faces.GetAwaiter().GetResult());
+        var fonts = new FontService(faces.GetAwaiter().GetResult()!);
         // Preferred sizes and fitted boxes then come from the metrics the text is drawn with.
         if (!fonts.Faces.IsEmpty) world.GetSystem<UiSystem>().TextMeasurer = new FontTextMeasurer(fonts.Faces);
         var renderer = new FrameRenderer(world, fonts, TextSamples.Requested(), timings);
@@ -169,6 +185,23 @@ public static class WindowHost
         }
         if (world.QuitFailure is { } failure) Log.Error($"Window: quit because of a failure: {failure}");
         return world.ExitCode != 0 || screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The world once it is made, with the check scene that <see cref="CheckSceneVariable"/> names registered in it
+    /// and taken as the first scene; null when there is no world or no such check scene (said in the log).
+    /// </summary>
+    static World? AwaitWorld(Task<World?> making, ref string firstScene)
+    {
+        var world = making.GetAwaiter().GetResult();
+        if (world == null || Environment.GetEnvironmentVariable(CheckSceneVariable) is not { Length: > 0 } check) return world;
+        if (!CheckScenes.Register(world, check))
+        {
+            Log.Error($"Window: there is no check scene named {check} (there are: {string.Join(", ", CheckScenes.Names)})");
+            return null;
+        }
+        firstScene = check;
+        return world;
     }
 
     /// <summary>

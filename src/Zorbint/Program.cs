@@ -17,9 +17,22 @@ public static class Program
             }
             return StoreFileStress.Run(folder);
         }
-        var world = Prepare(args, out var options, out int exitCode);
-        if (world == null || options == null) return exitCode;
-        int code = options.Headless ? RunHeadless(world, options) : Zorbint.Engine.Raylib.WindowHost.Run(world, options, Boot.FirstScene);
+        var options = ParseOptions(args, out int exitCode);
+        if (options == null) return exitCode;
+        int code;
+        if (options.Headless)
+        {
+            var world = PrepareWorld(options, out exitCode);
+            if (world == null) return exitCode;
+            code = RunHeadless(world, options);
+        }
+        else
+        {
+            // The world is made while the window opens; a world that can't be made shows no window.
+            World? world = null;
+            code = Zorbint.Engine.Raylib.WindowHost.Run(() => world = PrepareWorld(options, out exitCode), options, Boot.FirstScene);
+            if (world == null) return exitCode;
+        }
         // The store's writer is a background thread: what it still holds goes to disk before the process ends.
         Saver.Flush();
         return code;
@@ -33,8 +46,15 @@ public static class Program
     /// </summary>
     public static World? Prepare(IReadOnlyList<string> args, out HostOptions? options, out int exitCode)
     {
+        options = ParseOptions(args, out exitCode);
+        return options == null ? null : PrepareWorld(options, out exitCode);
+    }
+
+    /// <summary>The options, with their warnings printed; null, with the exit code, for --help (0) or a bad option (2).</summary>
+    static HostOptions? ParseOptions(IReadOnlyList<string> args, out int exitCode)
+    {
         var game = GameInfo.Descriptor;
-        options = HostOptions.Parse(game, args, out var error);
+        var options = HostOptions.Parse(game, args, out var error);
         if (options == null)
         {
             Console.Error.WriteLine(error);
@@ -42,8 +62,15 @@ public static class Program
             return null;
         }
         foreach (var warning in options.Warnings) Console.Error.WriteLine("warning: " + warning);
+        exitCode = 0;
+        return options;
+    }
+
+    /// <summary>The world and its data folder's lock; null, with exit code 2 and one line saying why, when the run must not start.</summary>
+    static World? PrepareWorld(HostOptions options, out int exitCode)
+    {
         Log.EchoToConsole = true;
-        var world = Boot.TryCreateWorld(options, out error);
+        var world = Boot.TryCreateWorld(options, out var error);
         if (world == null)
         {
             Console.Error.WriteLine(error);

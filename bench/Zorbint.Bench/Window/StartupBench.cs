@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Zorbint.Engine;
 using Zorbint.Engine.Raylib;
 
@@ -28,16 +29,20 @@ public static class StartupBench
         try
         {
             var options = new HostOptions { Game = GameInfo.Descriptor, Frames = 900, Width = GameInfo.ScreenWidth, Height = GameInfo.ScreenHeight, DataDir = data };
-            var world = Boot.CreateWorld(options);
-            world.RegisterScene(SceneName, (w, s) =>
+            // As the game's own start does it: the world is made while the window opens.
+            marks.Mark("the window host starts (the world is made while the window opens)");
+            int code = WindowHost.Run(() =>
             {
-                Scenes.StartupScene.Build(w, s);
-                var probe = w.Create("StartupProbe");
-                probe.KeepAcrossScenes();
-                probe.AddComponent(new Probe(marks));
-            });
-            marks.Mark("the window host starts");
-            int code = WindowHost.Run(world, options, SceneName);
+                var world = Boot.CreateWorld(options);
+                world.RegisterScene(SceneName, (w, s) =>
+                {
+                    Scenes.StartupScene.Build(w, s);
+                    var probe = w.Create("StartupProbe");
+                    probe.KeepAcrossScenes();
+                    probe.AddComponent(new Probe(marks));
+                });
+                return world;
+            }, options, SceneName);
             if (code != 0) return code;
             marks.Report();
             return marks.Complete ? 0 : 1;
@@ -51,19 +56,21 @@ public static class StartupBench
 
     sealed class Marks(Stopwatch clock, double offset)
     {
-        readonly List<(string What, double At)> marks = [("the process starts", 0), ("the benchmark's Main", offset)];
+        readonly List<(string What, double At, double Jit)> marks = [("the process starts", 0, 0), ("the benchmark's Main", offset, 0)];
         public bool Complete;
 
-        public void Mark(string what) => marks.Add((what, offset + clock.Elapsed.TotalSeconds));
+        /// <summary>Marks come from the loop's thread, so its own compile time is what held the start up.</summary>
+        public void Mark(string what) => marks.Add((what, offset + clock.Elapsed.TotalSeconds, JitInfo.GetCompilationTime(currentThread: true).TotalSeconds));
 
         public void Report()
         {
             marks.Sort((a, b) => a.At.CompareTo(b.At));
-            Console.WriteLine("Start-up in the window (software GL, offline, a first launch):");
+            Console.WriteLine("Start-up in the window (software GL, offline, a first launch; JIT = the loop thread's compile time in the step):");
             for (int i = 0; i < marks.Count; i++)
             {
                 double step = i == 0 ? 0 : marks[i].At - marks[i - 1].At;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {marks[i].At,6:F2} s (+{step,5:F2} s)  {marks[i].What}"));
+                double jit = i < 2 ? 0 : marks[i].Jit - marks[i - 1].Jit;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {marks[i].At,6:F2} s (+{step,5:F2} s, JIT {jit,5:F3} s)  {marks[i].What}"));
             }
             if (!Complete) Console.WriteLine("  the main scene never answered a tap within the run");
         }

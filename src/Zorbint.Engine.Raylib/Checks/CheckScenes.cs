@@ -13,7 +13,8 @@ public static class CheckScenes
 {
     public const string Drawing = "check-drawing";
     public const string Languages = "check-languages";
-    public static readonly string[] Names = [Drawing, Languages];
+    public const string Lighting = "check-lighting";
+    public static readonly string[] Names = [Drawing, Languages, Lighting];
 
     /// <summary>Registers the named check scene with the world; false for an unknown name.</summary>
     public static bool Register(World world, string name)
@@ -22,6 +23,7 @@ public static class CheckScenes
         {
             case Drawing: world.RegisterScene(Drawing, (w, _) => BuildDrawing(w)); return true;
             case Languages: world.RegisterScene(Languages, (w, _) => BuildLanguages(w)); return true;
+            case Lighting: world.RegisterScene(Lighting, (w, _) => BuildLighting(w)); return true;
             default: return false;
         }
     }
@@ -230,6 +232,87 @@ public static class CheckScenes
         field.TextComponent = fieldText;
         field.Text = "Игрок 名前";
         fieldBox.AddComponent<FocusOnFirstFrame>();
+    }
+
+    // ---- the lighting check: four quads facing the camera over the whole window, each shaded one way ----
+
+    public static readonly Vector3 LightingCameraPosition = new(0, 0, -5);
+    public const float LightingFieldOfView = 60;
+    public static readonly Color LightingAmbient = new(0.2f, 0.2f, 0.2f);
+    /// <summary>The sun travels away from the camera, turned 30° to the side; the lamp is a point light in front of the first quad.</summary>
+    public static readonly Vector3 SunAngles = new(0, 30, 0);
+    public const float SunIntensity = 0.4f, LampIntensity = 1.2f, LampRange = 2;
+    public static readonly Color LampColor = new(1, 0.4f, 0);
+    public static readonly Vector3 LampPosition = new(-0.8f, 1.2f, -1);
+    /// <summary>
+    /// The lights change twice while the scene runs: the lamp comes on at this frame (the sun still brighter),
+    /// and at twice this frame the sun dims to <see cref="SunIntensity"/>, under the same set of lights.
+    /// </summary>
+    public const int LightingSwitchFrame = 10;
+
+    /// <summary>
+    /// Unit quads at z = 0, each facing the camera: two lit ones of one look (drawn together), an unlit one,
+    /// and a two-sided one turned away, so that the camera sees its back.
+    /// </summary>
+    public static readonly (Vector3 Position, Color Color, bool Unlit, bool TurnedTwoSided)[] LightingQuads =
+    [
+        (new(-0.8f, 1.2f, 0), new(0.8f, 0.8f, 0.8f), false, false),
+        (new(0.8f, 1.2f, 0), new(0.6f, 0.8f, 1f), false, false),
+        (new(-0.8f, -1.2f, 0), new(0.8f, 0.4f, 0.2f), true, false),
+        (new(0.8f, -1.2f, 0), new(0.4f, 1f, 0.6f), false, true),
+    ];
+
+    static void BuildLighting(World world)
+    {
+        var registry = world.GetSystem<RenderRegistry>();
+        registry.Settings.AmbientLight = LightingAmbient;
+
+        var cameraObject = world.Create("Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.LocalPosition = LightingCameraPosition;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = LightingFieldOfView;
+        camera.ClearColor = Color.Black;
+
+        var sun = world.Create("Sun");
+        sun.Transform.LocalEulerAngles = SunAngles;
+        var sunLight = sun.AddComponent<Light>();
+        sunLight.Intensity = 0.9f;
+
+        var lamp = world.Create("Lamp");
+        lamp.Transform.LocalPosition = LampPosition;
+        var lampLight = lamp.AddComponent<Light>();
+        lampLight.Kind = LightKind.Point;
+        lampLight.Color = LampColor;
+        lampLight.Range = LampRange;
+        lampLight.Intensity = 0;
+        var lightSwitch = lamp.AddComponent<LightSwitch>();
+        lightSwitch.Sun = sunLight;
+        lightSwitch.Lamp = lampLight;
+
+        for (int i = 0; i < LightingQuads.Length; i++)
+        {
+            var (position, color, unlit, turned) = LightingQuads[i];
+            var quad = world.Create("Quad " + i);
+            quad.Transform.LocalPosition = position;
+            if (turned) quad.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+            var renderer = quad.AddComponent<MeshRenderer>();
+            renderer.Mesh = Primitives.Quad;
+            renderer.SharedMaterial = new Material("Quad " + i, color) { Unlit = unlit, DoubleSided = turned };
+        }
+    }
+
+    /// <summary>Turns the lamp on, and later the sun down (<see cref="LightingSwitchFrame"/>).</summary>
+    sealed class LightSwitch : Component
+    {
+        public Light? Sun, Lamp;
+        int frames;
+
+        protected internal override void OnFrame()
+        {
+            if (++frames == LightingSwitchFrame) Lamp!.Intensity = LampIntensity;
+            else if (frames == 2 * LightingSwitchFrame) Sun!.Intensity = SunIntensity;
+        }
     }
 
     static Canvas PixelCanvas(World world, string name)

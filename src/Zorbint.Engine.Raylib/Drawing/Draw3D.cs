@@ -30,16 +30,15 @@ internal sealed unsafe class Draw3D : IDisposable
     float[] instanceData = new float[InstanceFloats * 64];
     uint instanceBuffer;
     int instanceCapacity;
-    int locInstanced = -1, locInstanceTransform = -1, locInstanceColor = -1;
     readonly MeshCache meshes;
     Vector3[] trailPoints = new Vector3[66], trailLeft = new Vector3[66], trailRight = new Vector3[66];
     float[] trailWidths = new float[66];
     Raylib_cs.Color[] trailColors = new Raylib_cs.Color[66];
-    Shader shader;
+    readonly SceneShaders shaders = new();
     Raylib_cs.Material material;
-    bool ready, failed;
+    Shader defaultShader;
+    bool ready;
     int frame;
-    int locUv, locUnlit, locTwoSided, locAmbient, locLightCount, locLightKind, locLightVector, locLightColor, locLightRange;
 
     public Draw3D() => meshes = new MeshCache(new RaylibMeshUploader());
 
@@ -79,7 +78,7 @@ internal sealed unsafe class Draw3D : IDisposable
 
     void Begin()
     {
-        if (!ready && !failed) Load();
+        if (!ready) Load();
         Rlgl.DrawRenderBatchActive();
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
@@ -100,30 +99,13 @@ internal sealed unsafe class Draw3D : IDisposable
 
     void Load()
     {
-        shader = LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
         material = LoadMaterialDefault();
-        if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            // Raylib's own shader still draws colour and texture, without light.
-            Log.Error("Drawing: the scene shader couldn't be built; meshes are drawn unlit");
-            failed = true;
-            return;
-        }
-        material.Shader = shader;
-        locUv = GetShaderLocation(shader, "uvTransform");
-        locUnlit = GetShaderLocation(shader, "unlit");
-        locTwoSided = GetShaderLocation(shader, "twoSided");
-        locAmbient = GetShaderLocation(shader, "ambient");
-        locLightCount = GetShaderLocation(shader, "lightCount");
-        locLightKind = GetShaderLocation(shader, "lightKind");
-        locLightVector = GetShaderLocation(shader, "lightVector");
-        locLightColor = GetShaderLocation(shader, "lightColor");
-        locLightRange = GetShaderLocation(shader, "lightRange");
-        locInstanced = GetShaderLocation(shader, "instanced");
-        locInstanceTransform = GetShaderLocationAttrib(shader, "instanceTransform");
-        locInstanceColor = GetShaderLocationAttrib(shader, "instanceColor");
+        // Raylib's own shader still draws colour and texture, without light, where ours do not build.
+        defaultShader = material.Shader;
         ready = true;
     }
+
+    SceneShaders.Program? ProgramFor(Material? m) => shaders.For(m?.Unlit == true, m?.DoubleSided ?? false);
 
     void DrawCamera(DrawContext context, RenderRegistry registry, Camera camera)
     {
@@ -152,14 +134,15 @@ internal sealed unsafe class Draw3D : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        if (ready) SetLights(registry);
+        shaders.SetLights(registry);
 
         registry.CollectVisible(camera, visible);
         batches.Build(visible);
-        bool canInstance = ready && locInstanced >= 0 && locInstanceTransform >= 0 && locInstanceColor >= 0;
         foreach (var (start, count) in batches.Runs)
         {
-            if (count > 1 && canInstance) DrawInstanced(context, camera, start, count);
+            // A run shares its material but for the colour, so its shading too.
+            if (count > 1 && ProgramFor(visible[batches.Order[start]].Material) is { CanInstance: true } program)
+                DrawInstanced(context, camera, program, start, count);
             else
                 for (int k = 0; k < count; k++) DrawMeshItem(context, visible[batches.Order[start + k]]);
         }
@@ -178,35 +161,6 @@ internal sealed unsafe class Draw3D : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    void SetLights(RenderRegistry registry)
-    {
-        const int max = ShaderSources.MaxLights;
-        int* kinds = stackalloc int[max];
-        Vector3* vectors = stackalloc Vector3[max];
-        Vector3* colors = stackalloc Vector3[max];
-        float* ranges = stackalloc float[max];
-        int n = 0;
-        foreach (var light in registry.Lights)
-        {
-            if (n == max) break;
-            if (!light.IsActiveAndEnabled || light.Intensity <= 0) continue;
-            kinds[n] = light.Kind == LightKind.Directional ? 0 : 1;
-            vectors[n] = light.Kind == LightKind.Directional ? light.Direction : light.Transform.Position;
-            colors[n] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-            ranges[n] = light.Range;
-            n++;
-        }
-        var a = registry.Settings.AmbientLight;
-        var ambient = new Vector3(a.R, a.G, a.B);
-        SetShaderValue(shader, locAmbient, &ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, locLightCount, &n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        SetShaderValueV(shader, locLightKind, kinds, ShaderUniformDataType.Int, n);
-        SetShaderValueV(shader, locLightVector, vectors, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(shader, locLightColor, colors, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(shader, locLightRange, ranges, ShaderUniformDataType.Float, n);
-    }
-
     void DrawMeshItem(DrawContext context, in DrawItem item)
     {
         if (meshes.Get(item.Mesh) is not RaylibMeshUploader.GpuMesh gpu) return;
@@ -217,21 +171,20 @@ internal sealed unsafe class Draw3D : IDisposable
 
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(context, m?.Texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = (m?.Color ?? Color.White).ToRaylib();
-        if (ready)
+        if (ProgramFor(m) is { } program)
         {
-            int unlit = m?.Unlit == true ? 1 : 0, twoSided = doubleSided ? 1 : 0;
-            var uv = m == null ? new Vector4(1, 1, 0, 0) : new Vector4(m.Tiling.X, m.Tiling.Y, m.Offset.X, m.Offset.Y);
-            SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
-            SetShaderValue(shader, locTwoSided, &twoSided, ShaderUniformDataType.Int);
-            SetShaderValue(shader, locUv, &uv, ShaderUniformDataType.Vec4);
+            material.Shader = program.Shader;
+            var uv = UvOf(m);
+            SetShaderValue(program.Shader, program.Uv, &uv, ShaderUniformDataType.Vec4);
         }
+        else material.Shader = defaultShader;
         long gl = context.GlStart();
         DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
         context.GlEnd(gl);
     }
 
     /// <summary>One call for a run of items that share a mesh and all of their material but its colour.</summary>
-    void DrawInstanced(DrawContext context, Camera camera, int start, int count)
+    void DrawInstanced(DrawContext context, Camera camera, SceneShaders.Program program, int start, int count)
     {
         var first = visible[batches.Order[start]];
         if (meshes.Get(first.Mesh) is not RaylibMeshUploader.GpuMesh gpu) return;
@@ -252,14 +205,13 @@ internal sealed unsafe class Draw3D : IDisposable
         }
 
         long gl = context.GlStart();
+        var shader = program.Shader;
         Rlgl.EnableShader(shader.Id);
-        int one = 1, unlit = m?.Unlit == true ? 1 : 0, twoSided = doubleSided ? 1 : 0, slot = 0;
-        var uv = m == null ? new Vector4(1, 1, 0, 0) : new Vector4(m.Tiling.X, m.Tiling.Y, m.Offset.X, m.Offset.Y);
+        int one = 1, slot = 0;
+        var uv = UvOf(m);
         var white = new Vector4(1, 1, 1, 1);
-        Rlgl.SetUniform(locInstanced, &one, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(locTwoSided, &twoSided, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(locUv, &uv, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(program.Instanced, &one, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(program.Uv, &uv, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(camera.ViewProjectionMatrix));
         Rlgl.ActiveTextureSlot(0);
@@ -278,18 +230,18 @@ internal sealed unsafe class Draw3D : IDisposable
             Rlgl.UpdateVertexBuffer(instanceBuffer, data, count * InstanceBytes, 0);
         }
         Rlgl.EnableVertexBuffer(instanceBuffer);
-        for (int column = 0; column < 4; column++) Attribute((uint)(locInstanceTransform + column), column * 16);
-        Attribute((uint)locInstanceColor, 64);
+        for (int column = 0; column < 4; column++) Attribute((uint)(program.InstanceTransform + column), column * 16);
+        Attribute((uint)program.InstanceColor, 64);
         if (gpu.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, gpu.Mesh.VertexCount, count);
         // The mesh's vertex array serves single draws too: its instance attributes go off again.
-        for (int column = 0; column < 4; column++) Rlgl.DisableVertexAttribute((uint)(locInstanceTransform + column));
-        Rlgl.DisableVertexAttribute((uint)locInstanceColor);
+        for (int column = 0; column < 4; column++) Rlgl.DisableVertexAttribute((uint)(program.InstanceTransform + column));
+        Rlgl.DisableVertexAttribute((uint)program.InstanceColor);
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         int zero = 0;
-        Rlgl.SetUniform(locInstanced, &zero, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(program.Instanced, &zero, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
         context.GlEnd(gl);
     }
@@ -300,6 +252,8 @@ internal sealed unsafe class Draw3D : IDisposable
         Rlgl.EnableVertexAttribute(location);
         Rlgl.SetVertexAttributeDivisor(location, 1);
     }
+
+    static Vector4 UvOf(Material? m) => m == null ? new Vector4(1, 1, 0, 0) : new Vector4(m.Tiling.X, m.Tiling.Y, m.Offset.X, m.Offset.Y);
 
     static Texture2D TextureOf(DrawContext context, Texture? texture) =>
         texture != null ? context.Textures.Get(texture) : WhiteTexture;
@@ -401,7 +355,7 @@ internal sealed unsafe class Draw3D : IDisposable
             MemFree(material.Maps);
             material.Maps = null;
         }
-        if (ready) UnloadShader(shader);
+        shaders.Dispose();
         ready = false;
     }
 }

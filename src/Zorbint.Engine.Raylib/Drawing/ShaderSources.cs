@@ -47,7 +47,32 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SceneFragment = """
+    /// <summary>
+    /// The meshes' fragment shader for one way of shading: unlit (texture × colours), or lit by the
+    /// ambient light and the given lights in their order, one term each with its index written in, so
+    /// a fragment runs no loop and no branch on a light's kind (a software rasteriser runs every branch
+    /// of every fragment). A directional light's vector is the way to the light, normalised; a point
+    /// light's is its place. A two-sided surface seen from behind is lit as its other side.
+    /// </summary>
+    public static string SceneFragment(bool unlit, bool twoSided, ReadOnlySpan<LightKind> lights)
+    {
+        if (lights.Length > MaxLights) throw new ArgumentOutOfRangeException(nameof(lights), lights.Length, $"at most {MaxLights} lights");
+        var body = new System.Text.StringBuilder();
+        if (unlit) body.Append("    finalColor = surface;\n");
+        else
+        {
+            body.Append("    vec3 n = normalize(worldNormal);\n");
+            if (twoSided) body.Append("    if (!gl_FrontFacing) n = -n;\n");
+            body.Append("    vec3 light = ambient;\n");
+            for (int i = 0; i < lights.Length; i++)
+                body.Append(System.Globalization.CultureInfo.InvariantCulture,
+                    $"    light += {(lights[i] == LightKind.Directional ? "Directional" : "Point")}(n, lightVector[{i}], lightColor[{i}], lightRange[{i}]);\n");
+            body.Append("    finalColor = vec4(surface.rgb * light, surface.a);\n");
+        }
+        return SceneFragmentHead + "void main()\n{\n    vec4 surface = texture(texture0, uv) * colDiffuse * tint;\n" + body + "}\n";
+    }
+
+    const string SceneFragmentHead = """
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -55,40 +80,24 @@ internal static class ShaderSources
         in vec4 tint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int unlit;
         uniform vec3 ambient;
-        uniform int lightCount;
-        uniform int lightKind[4];      // 0 directional, 1 point
-        uniform vec3 lightVector[4];   // the way a directional light travels, or a point light's place
+        uniform vec3 lightVector[4];   // the way to a directional light (normalised), or a point light's place
         uniform vec3 lightColor[4];    // colour times intensity
         uniform float lightRange[4];
-        uniform int twoSided;
         out vec4 finalColor;
-        void main()
+        vec3 Directional(vec3 n, vec3 toLight, vec3 color, float range)
         {
-            vec4 surface = texture(texture0, uv) * colDiffuse * tint;
-            if (unlit != 0) { finalColor = surface; return; }
-            vec3 n = normalize(worldNormal);
-            // A face seen from behind (double-sided cloth) is lit as its other side.
-            if (twoSided != 0 && !gl_FrontFacing) n = -n;
-            vec3 light = ambient;
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 toLight;
-                float fade = 1.0;
-                if (lightKind[i] == 0) toLight = -normalize(lightVector[i]);
-                else
-                {
-                    vec3 d = lightVector[i] - worldPosition;
-                    float distance = length(d);
-                    toLight = distance > 0.0 ? d / distance : vec3(0.0, 1.0, 0.0);
-                    float r = clamp(1.0 - distance / max(lightRange[i], 0.0001), 0.0, 1.0);
-                    fade = r * r;
-                }
-                light += lightColor[i] * max(dot(n, toLight), 0.0) * fade;
-            }
-            finalColor = vec4(surface.rgb * light, surface.a);
+            return color * max(dot(n, toLight), 0.0);
         }
+        vec3 Point(vec3 n, vec3 place, vec3 color, float range)
+        {
+            vec3 d = place - worldPosition;
+            float distance = length(d);
+            vec3 toLight = distance > 0.0 ? d / distance : vec3(0.0, 1.0, 0.0);
+            float r = clamp(1.0 - distance / max(range, 0.0001), 0.0, 1.0);
+            return color * max(dot(n, toLight), 0.0) * (r * r);
+        }
+
         """;
 
     /// <summary>

@@ -275,6 +275,38 @@ public static class WindowSmokeTests
         }
     }
 
+    public sealed class LightingCheck
+    {
+        [XvfbFact]
+        public void The_lighting_check_scene_shades_each_quad_by_the_ambient_light_the_sun_and_the_lamp_as_they_are_now()
+        {
+            var image = Check(CheckScene(CheckScenes.Lighting));
+            // The quads face the camera (normal -z). The sun turns about the vertical only, so the way to it
+            // meets that normal at the turn's angle; the lamp fades with the square of its range left.
+            var n = -System.Numerics.Vector3.UnitZ;
+            float sunCos = MathF.Cos(CheckScenes.SunAngles.Y * MathF.PI / 180);
+            float t = MathF.Tan(CheckScenes.LightingFieldOfView * MathF.PI / 360), aspect = Width / (float)Height;
+            var ambient = CheckScenes.LightingAmbient;
+            foreach (var (position, color, unlit, turned) in CheckScenes.LightingQuads)
+            {
+                var toLamp = CheckScenes.LampPosition - position;
+                float distance = toLamp.Length(), left = Math.Clamp(1 - distance / CheckScenes.LampRange, 0, 1);
+                float lamp = CheckScenes.LampIntensity * MathF.Max(System.Numerics.Vector3.Dot(n, toLamp / distance), 0) * left * left;
+                float sun = CheckScenes.SunIntensity * MathF.Max(sunCos, 0);
+                var expected = unlit ? color : new Color(
+                    color.R * (ambient.R + sun + CheckScenes.LampColor.R * lamp),
+                    color.G * (ambient.G + sun + CheckScenes.LampColor.G * lamp),
+                    color.B * (ambient.B + sun + CheckScenes.LampColor.B * lamp));
+                float depth = position.Z - CheckScenes.LightingCameraPosition.Z;
+                int x = (int)(Width / 2f * (1 + position.X / (depth * t * aspect))), y = (int)(Height / 2f * (1 - position.Y / (depth * t)));
+                int matching = Count(image, x - 3, y - 3, x + 4, y + 4, p => Near(p, expected, 3));
+                var (r, g, b) = Rgb(image[x, y]);
+                Assert.True(matching == 49, $"the quad at {position} ({(unlit ? "unlit" : turned ? "two-sided, seen from behind" : "lit")}) is ({r}, {g}, {b}) " +
+                    $"at ({x}, {y}), not ({expected.R * 255:F0}, {expected.G * 255:F0}, {expected.B * 255:F0}); {matching} of 49 pixels match");
+            }
+        }
+    }
+
     public sealed class LanguageCheck
     {
         [XvfbFact]
@@ -306,6 +338,31 @@ public static class WindowSmokeTests
         }
     }
 
+    public sealed class FolderInUse
+    {
+        /// <summary>The world is made while the window opens; a world that can't be made ends the start as the headless one does.</summary>
+        [XvfbFact]
+        public void A_window_start_on_a_data_folder_in_use_is_refused_with_exit_code_2_and_its_one_line()
+        {
+            DataFolderLock? held = null;
+            string? dataPath = null;
+            try
+            {
+                var run = RunGame(frames: 30, prepare: data =>
+                {
+                    dataPath = DataFolder.ForBundle(GameConfig.Defaults.Free.BundleID, data).DataPath;
+                    held = DataFolderLock.TryAcquire(dataPath);
+                });
+                Assert.NotNull(held);
+                Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.Output}");
+                Assert.Contains(Program.AlreadyRunning(dataPath!), run.Output);
+                Assert.DoesNotContain("Window:", run.Output);
+                Assert.Null(run.Image);
+            }
+            finally { held?.Dispose(); }
+        }
+    }
+
     public sealed class UnknownCheck
     {
         [XvfbFact]
@@ -313,7 +370,7 @@ public static class WindowSmokeTests
         {
             var run = CheckScene("no-such-scene");
             Assert.Equal(1, run.ExitCode);
-            Assert.Contains("there is no check scene named no-such-scene (there are: check-drawing, check-languages)", run.Output);
+            Assert.Contains("there is no check scene named no-such-scene (there are: check-drawing, check-languages, check-lighting)", run.Output);
             Assert.Null(run.Image);
         }
     }
