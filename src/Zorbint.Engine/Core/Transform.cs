@@ -13,16 +13,25 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
-    bool worldDirty = true;
+    bool worldIsIdentity = true;
+    Quaternion worldRotation = Quaternion.Identity;
+    Vector3 lossyScale = Vector3.One;
+    /// <summary>The cached world values that this object or an ancestor has changed since they were derived.</summary>
+    [Flags]
+    enum Stale : byte { Matrix = 1, Rotation = 2, Scale = 4, All = Matrix | Rotation | Scale }
+    Stale stale = Stale.All;
+    /// <summary>The world values some child has derived from this object's since they last changed here.</summary>
+    Stale cachedBelow;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
     public Transform? Parent => Owner.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+    // A move leaves the world rotation and scale as they were; a turn or a resize leaves the other one.
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(Stale.Matrix); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(Stale.Matrix | Stale.Rotation); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(Stale.Matrix | Stale.Scale); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -34,7 +43,7 @@ public sealed class Transform
     {
         get
         {
-            if (worldDirty)
+            if ((stale & Stale.Matrix) != 0)
             {
                 // Scale × rotation × translation written out: the same numbers without two matrix products.
                 var r = Matrix4x4.CreateFromQuaternion(localRotation);
@@ -46,20 +55,39 @@ public sealed class Transform
                     r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0,
                     t.X, t.Y, t.Z, 1);
                 // Pools and roots stand at the origin unturned: nothing to multiply by.
-                world = Parent is { } p && p.LocalToWorld is var parent && !parent.IsIdentity ? local * parent : local;
-                worldDirty = false;
+                var p = Parent;
+                if (p != null) p.cachedBelow |= Stale.Matrix;
+                world = p != null && !p.IsAtOrigin ? local * p.world : local;
+                worldIsIdentity = world.IsIdentity;
+                stale &= ~Stale.Matrix;
             }
             return world;
         }
     }
 
+    /// <summary>The world matrix is the identity: the object stands at the origin unturned and unscaled.</summary>
+    bool IsAtOrigin
+    {
+        get
+        {
+            if ((stale & Stale.Matrix) != 0) _ = LocalToWorld;
+            return worldIsIdentity;
+        }
+    }
+
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            // Under a parent at the origin unturned the world matrix is the local one: its translation is
+            // the local position, so a moved object need not rebuild its matrix to tell where it is.
+            if ((stale & Stale.Matrix) != 0 && (Parent is not { } p || p.IsAtOrigin)) return localPosition;
+            return LocalToWorld.Translation;
+        }
         set
         {
             // Pools and roots hang under parents at the origin: no inverse is needed for them.
-            if (Parent is { } p && p.LocalToWorld is var parent && !parent.IsIdentity && Matrix4x4.Invert(parent, out var inv))
+            if (Parent is { } p && !p.IsAtOrigin && Matrix4x4.Invert(p.world, out var inv))
                 LocalPosition = Vector3.Transform(value, inv);
             else
                 LocalPosition = value;
@@ -68,7 +96,18 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
+        get
+        {
+            // Cleared even without a parent, so that a change here reaches the children that cached theirs.
+            if ((stale & Stale.Rotation) != 0)
+            {
+                var p = Parent;
+                if (p != null) p.cachedBelow |= Stale.Rotation;
+                worldRotation = p != null ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
+                stale &= ~Stale.Rotation;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent is { } p && p.Rotation is var parent && !parent.IsIdentity ? Quaternion.Inverse(parent) * value : value;
     }
 
@@ -79,7 +118,20 @@ public sealed class Transform
     }
 
     /// <summary>The scale along each world axis, ignoring skew (as an approximation for uniform parents).</summary>
-    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * localScale : localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((stale & Stale.Scale) != 0)
+            {
+                var p = Parent;
+                if (p != null) p.cachedBelow |= Stale.Scale;
+                lossyScale = p != null ? p.LossyScale * localScale : localScale;
+                stale &= ~Stale.Scale;
+            }
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -151,17 +203,22 @@ public sealed class Transform
         return degrees >= 359.9999f ? 0f : degrees;
     }
 
-    internal void MarkDirty()
+    void MarkDirty(Stale what)
     {
-        if (worldDirty) return;
-        worldDirty = true;
+        // A value is derived only after its parent's, so an object whose value is stale has no child with it cached.
+        if ((stale & what) == what) return;
+        stale |= what;
+        // Children that have derived none of these values have nothing to forget (pool objects' parts seldom do).
+        if ((cachedBelow & what) == 0) return;
+        cachedBelow &= ~what;
         var children = Owner.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty(what);
     }
 
     internal void ForceDirty()
     {
-        worldDirty = true;
+        stale = Stale.All;
+        cachedBelow = 0;
         foreach (var child in Owner.ChildList) child.Transform.ForceDirty();
     }
 }

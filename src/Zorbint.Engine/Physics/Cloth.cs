@@ -143,12 +143,36 @@ public sealed class Cloth : Component
                 ShareA = pa ? 0f : pb ? 1f : 0.5f, ShareB = pb ? 0f : pa ? 1f : 0.5f,
             });
         }
-        links = built.ToArray();
+        var ends = new (int A, int B)[built.Count];
+        for (int k = 0; k < ends.Length; k++) ends[k] = (built[k].A, built[k].B);
+        links = Array.ConvertAll(SolveOrder(ends, n), k => built[k]);
 
         BuildMesh();
         simulatedSinceDraw = true;
         stillSteps = 0;
         WriteMesh();
+    }
+
+    /// <summary>
+    /// The order the solve takes the links in (indices into <paramref name="pairs"/>, the particle pairs in
+    /// the grid's order): level by level, where a link's level is one more than that of the last earlier
+    /// link sharing a particle with it. Links of one level share no particle, so the processor works on
+    /// several at once instead of waiting on each in turn; any two links that share a particle keep their
+    /// order, so every link meets the same values as in the grid's order and the solve comes out the same.
+    /// </summary>
+    internal static int[] SolveOrder(IReadOnlyList<(int A, int B)> pairs, int particles)
+    {
+        var lastLevel = new int[particles];
+        var levels = new int[pairs.Count];
+        for (int k = 0; k < pairs.Count; k++)
+        {
+            var (a, b) = pairs[k];
+            int level = Math.Max(lastLevel[a], lastLevel[b]) + 1;
+            lastLevel[a] = lastLevel[b] = level;
+            levels[k] = level;
+        }
+        // OrderBy is stable: within a level the grid's order stays.
+        return Enumerable.Range(0, pairs.Count).OrderBy(k => levels[k]).ToArray();
     }
 
     internal void Simulate(PhysicsWorld world, float dt)
@@ -198,7 +222,9 @@ public sealed class Cloth : Component
                 ref var a = ref p[link.A];
                 ref var b = ref p[link.B];
                 var d = b - a;
-                float len = d.Length();
+                // The sum Length() forms, added up in the same order without the slow dot-product instruction:
+                // the solve waits on it link after link.
+                float len = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
                 if (len < 1e-9f) continue;
                 var fix = d * ((len - link.Length) / len);
                 a += fix * link.ShareA;
@@ -323,12 +349,17 @@ public sealed class Cloth : Component
         var normals = Mesh.Normals;
         for (int i = 0; i < positions.Length; i++) verts[i] = Vector3.Transform(positions[i], inv);
         for (int r = 0; r < rows; r++)
-        for (int c = 0; c < columns; c++)
         {
-            var across = verts[Index(Math.Min(c + 1, columns - 1), r)] - verts[Index(Math.Max(c - 1, 0), r)];
-            var down = verts[Index(c, Math.Min(r + 1, rows - 1))] - verts[Index(c, Math.Max(r - 1, 0))];
-            var n = Vector3.Cross(across, down);
-            normals[Index(c, r)] = n.LengthSquared() > 1e-18f ? Vector3.Normalize(n) : -Vector3.UnitZ;
+            int row = r * columns, above = Math.Max(r - 1, 0) * columns, below = Math.Min(r + 1, rows - 1) * columns;
+            for (int c = 0; c < columns; c++)
+            {
+                var across = verts[row + Math.Min(c + 1, columns - 1)] - verts[row + Math.Max(c - 1, 0)];
+                var down = verts[below + c] - verts[above + c];
+                var n = Vector3.Cross(across, down);
+                // Normalize() divides by the root of this same sum; taking it once spares the second.
+                float squared = n.LengthSquared();
+                normals[row + c] = squared > 1e-18f ? n / MathF.Sqrt(squared) : -Vector3.UnitZ;
+            }
         }
         Mesh.MarkChanged();
     }

@@ -16,7 +16,17 @@ public abstract class Collider : Component
     int bodyLookupVersion = -1;
 
     /// <summary>Ray casts still hit a trigger (unless told not to); bodies pass through it.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            physics?.SolidsChanged();
+        }
+    }
+    bool isTrigger;
     /// <summary>0 (dead) to 1 (no energy lost); a contact uses the mean of both sides.</summary>
     public float Bounciness { get; set; } = 0.3f;
     /// <summary>Share of the normal impulse that a contact may take off the sliding speed; mean of both sides.</summary>

@@ -24,10 +24,16 @@ public sealed class PhysicsWorld : IWorldSystem
 
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
+    // The colliders that are not triggers, in the same order: the only ones that can be obstacles, and
+    // in play most colliders are triggers (the pickups' tap spheres, the balls' net spheres).
+    readonly List<Collider> solids = new();
+    bool solidsStale;
     readonly List<Cloth> cloths = new();
     readonly List<Joint> joints = new();
     Obstacle[] obstacles = new Obstacle[16];
     int obstacleCount;
+    /// <summary>The box around every obstacle of this step: a sphere that stays clear of it meets none.</summary>
+    Vector3 obstaclesMin, obstaclesMax;
 
     public World World { get; private set; } = null!;
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -51,8 +57,10 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal void Add(Rigidbody body) { bodies.Add(body); BodyVersion++; }
     internal void Remove(Rigidbody body) { bodies.Remove(body); BodyVersion++; }
-    internal void Add(Collider collider) => colliders.Add(collider);
-    internal void Remove(Collider collider) => colliders.Remove(collider);
+    internal void Add(Collider collider) { colliders.Add(collider); solidsStale = true; }
+    internal void Remove(Collider collider) { colliders.Remove(collider); solidsStale = true; }
+    /// <summary>A collider became a trigger or stopped being one.</summary>
+    internal void SolidsChanged() => solidsStale = true;
     internal void Add(Cloth cloth) => cloths.Add(cloth);
     internal void Add(Joint joint) => joints.Add(joint);
     internal void Remove(Joint joint) => joints.Remove(joint);
@@ -72,6 +80,9 @@ public sealed class PhysicsWorld : IWorldSystem
             if (b.IsKinematic || !b.IsActiveAndEnabled) continue;
             b.Step(this, dt);
         }
+        // The turns come in a pass of their own: no move depends on them, and back to back the processor
+        // overlaps one body's long chain of quaternion arithmetic with the next one's.
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Turn(dt);
         if (joints.Count > 0)
             for (int pass = 0; pass < JointIterations; pass++)
                 for (int i = 0; i < joints.Count; i++)
@@ -159,10 +170,19 @@ public sealed class PhysicsWorld : IWorldSystem
     void CollectObstacles()
     {
         obstacleCount = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        obstaclesMin = new Vector3(float.PositiveInfinity);
+        obstaclesMax = new Vector3(float.NegativeInfinity);
+        if (solidsStale)
         {
-            var c = colliders[i];
-            if (c.IsTrigger || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
+            solids.Clear();
+            foreach (var c in colliders)
+                if (!c.IsTrigger) solids.Add(c);
+            solidsStale = false;
+        }
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var c = solids[i];
+            if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             if (c.AttachedBody is { IsKinematic: false } body && body.IsActiveAndEnabled) continue;
             if (obstacleCount == obstacles.Length) Array.Resize(ref obstacles, obstacles.Length * 2);
             ref var o = ref obstacles[obstacleCount++];
@@ -170,6 +190,8 @@ public sealed class PhysicsWorld : IWorldSystem
             var reach = o.Kind == ShapeKind.Sphere ? o.Extents : RotatedExtents(o.Rotation, o.Extents);
             o.Min = o.Center - reach;
             o.Max = o.Center + reach;
+            obstaclesMin = Vector3.Min(obstaclesMin, o.Min);
+            obstaclesMax = Vector3.Max(obstaclesMax, o.Max);
             o.Bounciness = c.Bounciness;
             o.Friction = c.Friction;
         }
@@ -189,7 +211,10 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         float ownBounce = own?.Bounciness ?? -1, ownFriction = own?.Friction ?? -1;
         float remaining = dt;
-        for (int bounce = 0; bounce < 4 && remaining > 0 && obstacleCount > 0 && r > 0; bounce++)
+        // Far from every obstacle over the whole step (the same test as each obstacle's, on the box around
+        // them all), the sphere only moves and meets at most the ground.
+        bool clear = !(r > 0) || Apart(Vector3.Min(c, c + v * dt) - new Vector3(r), Vector3.Max(c, c + v * dt) + new Vector3(r), obstaclesMin, obstaclesMax);
+        for (int bounce = 0; bounce < 4 && remaining > 0 && !clear; bounce++)
         {
             var move = v * remaining;
             float length = move.Length();
@@ -203,8 +228,7 @@ public sealed class PhysicsWorld : IWorldSystem
             for (int i = 0; i < obstacleCount; i++)
             {
                 ref var o = ref obstacles[i];
-                if (segMax.X < o.Min.X || segMin.X > o.Max.X || segMax.Y < o.Min.Y || segMin.Y > o.Max.Y
-                    || segMax.Z < o.Min.Z || segMin.Z > o.Max.Z) continue;
+                if (Apart(segMin, segMax, o.Min, o.Max)) continue;
                 float t;
                 Vector3 n;
                 if (o.Kind == ShapeKind.Sphere)
@@ -223,13 +247,12 @@ public sealed class PhysicsWorld : IWorldSystem
         }
         c += v * remaining;
 
-        if (r > 0)
+        if (!clear)
         {
             for (int i = 0; i < obstacleCount; i++)
             {
                 ref var o = ref obstacles[i];
-                if (c.X + r < o.Min.X || c.X - r > o.Max.X || c.Y + r < o.Min.Y || c.Y - r > o.Max.Y
-                    || c.Z + r < o.Min.Z || c.Z - r > o.Max.Z) continue;
+                if (Apart(c - new Vector3(r), c + new Vector3(r), o.Min, o.Max)) continue;
                 Vector3 n;
                 float depth;
                 if (o.Kind == ShapeKind.Sphere)
@@ -252,6 +275,9 @@ public sealed class PhysicsWorld : IWorldSystem
             Respond(ref v, Vector3.UnitY, Mix(GroundBounciness, ownBounce), Mix(GroundFriction, ownFriction));
         }
     }
+
+    static bool Apart(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        maxA.X < minB.X || minA.X > maxB.X || maxA.Y < minB.Y || minA.Y > maxB.Y || maxA.Z < minB.Z || minA.Z > maxB.Z;
 
     static float Mix(float obstacle, float own) => own < 0 ? obstacle : (obstacle + own) * 0.5f;
 

@@ -25,6 +25,7 @@ public sealed class Rigidbody : Component
 {
     PhysicsWorld? physics;
     Vector3 pendingAcceleration;
+    float pendingSpin;
     float mass = 1f;
 
     public bool IsKinematic { get; set; }
@@ -114,17 +115,25 @@ public sealed class Rigidbody : Component
         float radius = 0;
         if (sphere != null)
         {
-            offset = sphere.WorldCenter - position;
+            // A sphere centred on the object itself is where the object is (its world centre less the position is 0).
+            offset = sphere.Center == Vector3.Zero ? Vector3.Zero : sphere.WorldCenter - position;
             radius = sphere.WorldRadius;
         }
         var center = position + offset;
         world.MoveSphere(ref center, ref v, radius, dt, sphere);
         Velocity = v;
         Transform.Position = center - offset;
+        pendingSpin = spin;
+    }
 
+    /// <summary>The second half of a step: turns the body by the spin its <see cref="Step"/> worked out.</summary>
+    internal void Turn(float dt)
+    {
+        float spin = pendingSpin;
+        pendingSpin = 0;
         if (spin > 1e-9f)
         {
-            var turn = Quaternion.CreateFromAxisAngle(w / spin, spin * dt);
+            var turn = Quaternion.CreateFromAxisAngle(AngularVelocity / spin, spin * dt);
             Transform.Rotation = Quaternion.Normalize(turn * Transform.Rotation);
         }
     }

@@ -84,8 +84,10 @@ public partial class Game
             p.Y -= dt * 0.5f * fall;
             p.X += dt * drift;
             t.LocalPosition = p;
+            // The half turn about z serves the pickup and its shadow alike.
+            var halfZ = MathF.SinCos(Radians(spinCount * spin.Z) * 0.5f);
             var turn = CashFlat
-                * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Radians(spinCount * spin.Z))
+                * AxisTurn(Vector3.UnitZ, halfZ)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(spinCount * spin.Y))
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(spinCount * spin.X));
             turn = Quaternion.Normalize(turn);
@@ -96,7 +98,7 @@ public partial class Game
                 // The shadow's pose is given in the world; it is kept as the pickup's child. The pickup's
                 // pose is scale, turn and place only, so its inverse needs no matrix.
                 var back = Quaternion.Conjugate(turn);
-                shadow.LocalRotation = back * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(spinCount * spin.Z));
+                shadow.LocalRotation = back * AxisTurn(Vector3.UnitY, halfZ);
                 shadow.LocalPosition = Vector3.Transform(new Vector3(0, ShadowGroundY - p.Y, p.Y + 0.8f), back) / size;
                 float s = (p.Y + 0.87f) * 2000f + 300f;
                 shadow.LocalScale = new Vector3(s * (MathF.Abs(MathF.Cos(Radians(spinCount * spin.Y))) * 0.8f + 0.2f), s, s);
@@ -162,4 +164,7 @@ public partial class Game
     }
 
     static float Radians(float degrees) => degrees * (MathF.PI / 180f);
+
+    /// <summary>The turn about a unit axis whose half angle has the given sine and cosine, as CreateFromAxisAngle builds it.</summary>
+    static Quaternion AxisTurn(Vector3 axis, (float Sin, float Cos) half) => new(axis * half.Sin, half.Cos);
 }

@@ -69,6 +69,70 @@ public class TransformTests
         Near(new Vector3(0, 1, 5), child.Transform.Position);
     }
 
+    /// <summary>One change to a three-level chain (root, middle, leaf), by the level it is made at.</summary>
+    public static TheoryData<string, bool> Changes()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var change in new[] { "root move", "root turn", "root resize", "middle move", "middle turn", "middle resize", "leaf turn", "reparent" })
+        {
+            data.Add(change, true);
+            data.Add(change, false);
+        }
+        return data;
+    }
+
+    static void Apply(string change, SceneObject root, SceneObject middle, SceneObject leaf, SceneObject other)
+    {
+        switch (change)
+        {
+            case "root move": root.Transform.LocalPosition += new Vector3(1, -2, 3); break;
+            case "root turn": root.Transform.LocalRotation = Transform.FromEuler(new Vector3(10, 70, -20)); break;
+            case "root resize": root.Transform.LocalScale = new Vector3(2, 3, 0.5f); break;
+            case "middle move": middle.Transform.LocalPosition = new Vector3(0, 4, 0); break;
+            case "middle turn": middle.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 45)); break;
+            case "middle resize": middle.Transform.LocalScale = new Vector3(0.25f); break;
+            case "leaf turn": leaf.Transform.LocalRotation = Transform.FromEuler(new Vector3(5, 0, 0)); break;
+            case "reparent": middle.SetParent(other); break;
+        }
+    }
+
+    [Theory, MemberData(nameof(Changes))]
+    public void Cached_world_values_follow_a_change_anywhere_above(string change, bool readMatrix)
+    {
+        // The same chain twice: one reads its world values before the change (caching them), the other only after.
+        SceneObject[] Build(World w)
+        {
+            var root = w.Create("Root");
+            root.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 30, 0));
+            var middle = root.AddChild("Middle");
+            middle.Transform.LocalPosition = new Vector3(0, 0, 2);
+            middle.Transform.LocalScale = new Vector3(1.5f);
+            var leaf = middle.AddChild("Leaf");
+            leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+            var other = w.Create("Other");
+            other.Transform.LocalPosition = new Vector3(-3, 0, 0);
+            other.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 0, 90));
+            return [root, middle, leaf, other];
+        }
+        var cached = Build(new World());
+        var fresh = Build(new World());
+        // Only the leaf is read: its ancestors derive their values for it, the root among them. Without the
+        // matrix the root has derived nothing but its rotation and scale.
+        _ = (cached[2].Transform.Rotation, cached[2].Transform.LossyScale);
+        if (readMatrix) _ = (cached[2].Transform.Position, cached[2].Transform.LocalToWorld);
+        Apply(change, cached[0], cached[1], cached[2], cached[3]);
+        Apply(change, fresh[0], fresh[1], fresh[2], fresh[3]);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Transform a = cached[i].Transform, b = fresh[i].Transform;
+            Assert.Equal(b.Rotation, a.Rotation);
+            Assert.Equal(b.LossyScale, a.LossyScale);
+            Assert.Equal(b.Position, a.Position);
+            Assert.Equal(b.LocalToWorld, a.LocalToWorld);
+        }
+    }
+
     [Fact]
     public void LookAt_points_forward_at_the_target()
     {

@@ -37,6 +37,48 @@ public class ClothTests
         return worst;
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_solve_order_keeps_every_two_links_that_share_a_particle_in_their_order(int seed)
+    {
+        // Seed 0: a grid's links (across, down and two apart) in the grid's order; others: random pairs, repeats included.
+        const int columns = 6, rows = 5, particles = columns * rows;
+        var pairs = new List<(int A, int B)>();
+        if (seed == 0)
+        {
+            for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                int i = r * columns + c;
+                if (c + 1 < columns) pairs.Add((i, i + 1));
+                if (r + 1 < rows) pairs.Add((i, i + columns));
+                if (c + 2 < columns) pairs.Add((i, i + 2));
+                if (r + 2 < rows) pairs.Add((i, i + 2 * columns));
+            }
+        }
+        else
+        {
+            var random = new Random(seed);
+            for (int k = 0; k < 150; k++) pairs.Add((random.Next(particles), random.Next(particles)));
+        }
+
+        var order = Cloth.SolveOrder(pairs, particles);
+
+        Assert.Equal(Enumerable.Range(0, pairs.Count), order.Order());
+        var place = new int[order.Length];
+        for (int i = 0; i < order.Length; i++) place[order[i]] = i;
+        for (int j = 0; j < pairs.Count; j++)
+        for (int k = j + 1; k < pairs.Count; k++)
+        {
+            var (a, b) = pairs[j];
+            var (c, d) = pairs[k];
+            if (a == c || a == d || b == c || b == d)
+                Assert.True(place[j] < place[k], $"links {j} and {k} share a particle but were swapped");
+        }
+    }
+
     [Fact]
     public void A_ball_bulges_the_net_and_the_net_settles_back_once_it_is_gone()
     {

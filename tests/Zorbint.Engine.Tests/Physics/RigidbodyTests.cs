@@ -18,6 +18,15 @@ public class RigidbodyTests
         return (world, body);
     }
 
+    static BoxCollider FixedBox(World world, Vector3 at, Vector3 size)
+    {
+        var o = world.Create("Box");
+        o.Transform.Position = at;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
     static void Steps(World world, int n)
     {
         var physics = world.GetSystem<PhysicsWorld>();
@@ -122,6 +131,37 @@ public class RigidbodyTests
         Assert.True(body.Velocity.Z < 0);
         // Bounciness: the mean of 0.3 and 0.3.
         Assert.Equal(-9f, body.Velocity.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(-20f)]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void Each_of_several_posts_far_apart_stops_a_ball_aimed_at_it(float x)
+    {
+        // The posts stand first, in the middle and last among the obstacles; the ball starts clear of them all.
+        var (world, body) = Ball(new Vector3(x, 1, 0), new Vector3(0, 0, 30));
+        body.UseGravity = false;
+        foreach (float at in new[] { -20f, 0f, 20f }) FixedBox(world, new Vector3(at, 1, 5), new Vector3(0.2f, 4, 0.05f));
+        Steps(world, 20);
+        Assert.True(body.Position.Z < 5, $"the ball went through to {body.Position.Z}");
+        Assert.Equal(-9f, body.Velocity.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_wall_turned_into_a_trigger_or_back_between_steps_lets_the_ball_through_or_stops_it(bool triggerFirst, bool passes)
+    {
+        // The wall has already taken part in steps before it changes.
+        var (world, body) = Ball(new Vector3(0, 1, 0), new Vector3(0, 0, 10));
+        body.UseGravity = false;
+        var box = FixedBox(world, new Vector3(0, 1, 3), new Vector3(2, 2, 0.1f));
+        box.IsTrigger = triggerFirst;
+        Steps(world, 5);
+        box.IsTrigger = !triggerFirst;
+        Steps(world, 30);
+        Assert.Equal(passes, body.Position.Z > 3);
     }
 
     [Fact]
