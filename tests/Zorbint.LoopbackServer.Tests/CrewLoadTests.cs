@@ -26,14 +26,15 @@ public sealed class CrewLoadTests(Xunit.Abstractions.ITestOutputHelper output)
 
         // Best of three rounds, the two servers taking turns: other work on the machine (other test processes) slows
         // a single round of either by more than the factor under test. On a busy machine three rounds were seen to
-        // leave one endpoint's best just short of it, so up to two more rounds run while any endpoint is short.
+        // leave one endpoint's best short of it (and, beside 14 busy loops, five), so up to five more rounds run while
+        // any endpoint is short.
         var empty = new Dictionary<string, double>();
         var full = new Dictionary<string, double>();
         await using (var emptyServer = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 6 }))
         await using (var fullServer = await LoopbackGameServer.StartAsync(new LoopbackServerOptions { Seed = 7 }))
         {
             Fill(fullServer.State);
-            for (int round = 0; round < 3 || (round < 5 && !Within(empty, full)); round++)
+            for (int round = 0; round < 3 || (round < 8 && !Within(empty, full)); round++)
             {
                 Best(empty, await Steps(client, emptyServer, "e" + round));
                 Best(full, await Steps(client, fullServer, "f" + round));
